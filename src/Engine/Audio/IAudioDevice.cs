@@ -1,0 +1,35 @@
+namespace Gozar.Engine;
+
+/// <summary>
+/// The sound card, as the engine's audio sources see it: clips are uploaded once, each source
+/// gets a voice of its own. Handles are small integers; -1 means "no such thing" (no device).
+/// The engine keeps every source's time and state itself, so a device only makes noise.
+/// </summary>
+public interface IAudioDevice
+{
+    bool Available { get; }
+    int CreateClip(string name, ReadOnlySpan<float> monoSamples, int sampleRate);
+    int CreateVoice(int clip);
+    void ReleaseVoice(int voice);
+    void Play(int voice);
+    void Stop(int voice);
+    void Pause(int voice);
+    void Resume(int voice);
+    void SetVolume(int voice, float linear);
+    void SetPitch(int voice, float pitch);
+}
+
+/// <summary>No sound card: every call is accepted and nothing is heard.</summary>
+public sealed class SilentAudioDevice : IAudioDevice
+{
+    public bool Available => false;
+    public int CreateClip(string name, ReadOnlySpan<float> monoSamples, int sampleRate) => -1;
+    public int CreateVoice(int clip) => -1;
+    public void ReleaseVoice(int voice) { }
+    public void Play(int voice) { }
+    public void Stop(int voice) { }
+    public void Pause(int voice) { }
+    public void Resume(int voice) { }
+    public void SetVolume(int voice, float linear) { }
+    public void SetPitch(int voice, float pitch) { }
+}

@@ -1,0 +1,233 @@
+namespace Gozar.Engine;
+
+/// <summary>Everything a host is made of; back ends and tests fill in what they have.</summary>
+public sealed class HostOptions
+{
+    public IRenderer? Renderer { get; init; }
+    public IAudioDevice? AudioDevice { get; init; }
+    public IPrefsStore? Prefs { get; init; }
+    public ISecurePrefsStore? SecurePrefs { get; init; }
+    public IPlatformBackend? Platform { get; init; }
+    public IWebBackend? Web { get; init; }
+    public ILog? Log { get; init; }
+    public string DataFolder { get; init; } = "";
+    public int RandomSeed { get; init; } = Environment.TickCount;
+    public bool Development { get; init; }
+}
+
+/// <summary>
+/// One running game. It owns the clock, input, scenes, routines, drawing, sound and stores.
+/// A frame always runs in this order: input (pointer events) → fixed steps (physics, triggers,
+/// FixedUpdate) → Update → timed routines and delayed calls → animators → LateUpdate → draw →
+/// deferred destruction → scene loads → stores written if anything changed.
+/// </summary>
+public sealed class GameHost
+{
+    private readonly List<Renderer2D> _drawList = new(512);
+    private readonly List<IScreenLayer> _layerList = new(16);
+    private readonly RendererOrder _rendererOrder = new();
+    private readonly LayerOrder _layerOrder = new();
+    private float _fixedAccumulator;
+
+    public GameHost(HostOptions options)
+    {
+        Options = options;
+        Log = options.Log ?? new TextLog(TextWriter.Null, false);
+        Renderer = options.Renderer ?? new HeadlessRenderer();
+        Prefs = options.Prefs ?? throw new ArgumentException("A host needs a preference store.", nameof(options));
+        SecurePrefs = options.SecurePrefs ?? throw new ArgumentException("A host needs a tamper-resistant store.", nameof(options));
+        Platform = new PlatformServices(options.Platform ?? new HeadlessPlatform(), options.DataFolder, Log);
+        Web = new WebRequests(options.Web ?? new OfflineWebBackend());
+        Random = new RandomSource(options.RandomSeed);
+        Development = options.Development;
+        Lifecycle = new Lifecycle(this);
+        Scenes = new SceneManager(this);
+        Routines = new RoutineRunner(this);
+        Ui = new UiSystem(this);
+        Physics = new Physics2D(this);
+        Audio = new AudioSystem(this, options.AudioDevice ?? new SilentAudioDevice());
+        Current = this;
+    }
+
+    /// <summary>
+    /// The running host, for the game's few static front doors (scene loader, stores). Engine code
+    /// never reads it; components reach their host through their object.
+    /// </summary>
+    public static GameHost? Current { get; private set; }
+
+    public HostOptions Options { get; }
+    public bool Development { get; }
+    public GameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public InputFeed Feed { get; } = new();
+    public SceneManager Scenes { get; }
+    public RoutineRunner Routines { get; }
+    public UiSystem Ui { get; }
+    public Physics2D Physics { get; }
+    public AudioSystem Audio { get; }
+    public IRenderer Renderer { get; }
+    public IPrefsStore Prefs { get; }
+    public ISecurePrefsStore SecurePrefs { get; }
+    public PlatformServices Platform { get; }
+    public WebRequests Web { get; }
+    public RandomSource Random { get; }
+    public ILog Log { get; }
+    internal Lifecycle Lifecycle { get; }
+    internal List<Camera> Cameras { get; } = new();
+
+    /// <summary>The live camera with the highest depth (the first enabled wins a tie).</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in Cameras)
+            {
+                if (best == null || c.Depth > best.Depth)
+                {
+                    best = c;
+                }
+            }
+            return best;
+        }
+    }
+
+    /// <summary>Creates a root object in the active scene (the persistent one when nothing is loaded).</summary>
+    public GameObject CreateObject(string name, bool rectTransform = false) =>
+        new(Scenes.Active ?? Scenes.Persistent, name, rectTransform);
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds.</summary>
+    public void Frame(float realDelta)
+    {
+        Current = this;
+        var unscaled = Math.Clamp(realDelta, 0f, GameTime.MaximumDelta);
+        var t = Time;
+        t.FrameCount++;
+        t.UnscaledDeltaTime = unscaled;
+        t.RealTime += unscaled;
+        var scaled = unscaled * t.TimeScale;
+        t.Time += scaled;
+
+        Input.Apply(Feed);
+        Web.Deliver();
+        Lifecycle.RunStarts();
+        Ui.ProcessPointer();
+
+        _fixedAccumulator += scaled;
+        t.InFixedStep = true;
+        while (_fixedAccumulator >= GameTime.FixedStep)
+        {
+            _fixedAccumulator -= GameTime.FixedStep;
+            t.DeltaTime = GameTime.FixedStep;
+            Lifecycle.RunStarts();
+            Physics.Step(GameTime.FixedStep);
+            Walk(Lifecycle.FixedUpdaters, static c => c.FixedUpdate());
+        }
+        t.InFixedStep = false;
+        t.DeltaTime = scaled;
+
+        Lifecycle.RunStarts();
+        Walk(Lifecycle.Updaters, static c => c.Update());
+        Routines.Step();
+        StepAnimators(scaled, unscaled);
+        Walk(Lifecycle.LateUpdaters, static c => c.LateUpdate());
+        Audio.Update(unscaled);
+        Draw();
+        Lifecycle.ProcessDestroyQueue();
+        Scenes.ProcessPending();
+        Prefs.Save();
+    }
+
+    /// <summary>Writes the stores before the process ends.</summary>
+    public void Shutdown()
+    {
+        Prefs.Save();
+        SecurePrefs.Save();
+    }
+
+    private static void Walk(SweepList<Component> list, Action<Component> call)
+    {
+        list.BeginWalk();
+        try
+        {
+            for (var i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c != null && c.Live && c.Started)
+                {
+                    call(c);
+                }
+            }
+        }
+        finally
+        {
+            list.EndWalk();
+        }
+    }
+
+    private void StepAnimators(float scaled, float unscaled)
+    {
+        var list = Lifecycle.Animators;
+        list.BeginWalk();
+        try
+        {
+            for (var i = 0; i < list.Count; i++)
+            {
+                var a = list[i];
+                if (a != null && a.Live)
+                {
+                    a.Step(scaled, unscaled);
+                }
+            }
+        }
+        finally
+        {
+            list.EndWalk();
+        }
+    }
+
+    private void Draw()
+    {
+        var camera = MainCamera;
+        Renderer.BeginFrame(camera?.BackgroundColor ?? Color.Black);
+        if (camera != null)
+        {
+            _drawList.Clear();
+            Lifecycle.Renderers.CopyTo(_drawList);
+            _drawList.Sort(_rendererOrder);
+            foreach (var r in _drawList)
+            {
+                r.Draw(Renderer, camera);
+            }
+        }
+        _layerList.Clear();
+        Lifecycle.ScreenLayers.CopyTo(_layerList);
+        _layerList.Sort(_layerOrder);
+        foreach (var l in _layerList)
+        {
+            l.DrawScreen(Renderer);
+        }
+        Renderer.EndFrame();
+    }
+
+    private sealed class RendererOrder : IComparer<Renderer2D>
+    {
+        public int Compare(Renderer2D? a, Renderer2D? b)
+        {
+            var c = a!.SortingLayer.CompareTo(b!.SortingLayer);
+            if (c == 0) c = a.SortingOrder.CompareTo(b.SortingOrder);
+            if (c == 0) c = a.DrawSequence.CompareTo(b.DrawSequence);
+            return c;
+        }
+    }
+
+    private sealed class LayerOrder : IComparer<IScreenLayer>
+    {
+        public int Compare(IScreenLayer? a, IScreenLayer? b)
+        {
+            var c = a!.SortOrder.CompareTo(b!.SortOrder);
+            if (c == 0 && a is Component ca && b is Component cb) c = ca.Sequence.CompareTo(cb.Sequence);
+            return c;
+        }
+    }
+}

@@ -1,0 +1,53 @@
+namespace Gozar.Engine;
+
+/// <summary>The operating system's side of things that a back end supplies.</summary>
+public interface IPlatformBackend
+{
+    /// <summary>Hands an address to the system's browser. Only ever called with http or https addresses.</summary>
+    bool OpenUrl(string url);
+    string GetClipboard();
+    void SetClipboard(string text);
+}
+
+/// <summary>A back end with no desktop: opening does nothing, the clipboard is a field.</summary>
+public sealed class HeadlessPlatform : IPlatformBackend
+{
+    public List<string> OpenedUrls { get; } = new();
+    public string Clipboard { get; set; } = "";
+    public bool OpenUrl(string url)
+    {
+        OpenedUrls.Add(url);
+        return true;
+    }
+    public string GetClipboard() => Clipboard;
+    public void SetClipboard(string text) => Clipboard = text;
+}
+
+/// <summary>The game's door to the system: URLs, clipboard, the data folder, quitting.</summary>
+public sealed class PlatformServices(IPlatformBackend backend, string dataFolder, ILog log)
+{
+    public string DataFolder { get; } = dataFolder;
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>
+    /// Opens a web address. Anything that is not an absolute http or https address is refused,
+    /// so text that came from outside can never start a program or open a local file.
+    /// </summary>
+    public bool OpenURL(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            log.Error("OpenURL refused: not an http or https address");
+            return false;
+        }
+        return backend.OpenUrl(uri.AbsoluteUri);
+    }
+
+    public string Clipboard
+    {
+        get => backend.GetClipboard();
+        set => backend.SetClipboard(value);
+    }
+
+    public void Quit() => QuitRequested = true;
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+
+namespace Gozar.Engine;
+
+/// <summary>A texture made by the renderer (generated pixels or a file).</summary>
+public interface ITexture
+{
+    string Name { get; }
+    int Width { get; }
+    int Height { get; }
+}
+
+/// <summary>
+/// What the game draws with. Every coordinate is in canvas pixels of the 1920×1080 reference
+/// canvas, origin top-left, y down; the back end scales the canvas to the window (letterboxed).
+/// Rotations are in degrees, clockwise on screen, about <c>origin</c> (an offset from the
+/// destination's top-left corner), as most 2D back ends take them.
+/// </summary>
+public interface IRenderer
+{
+    const int CanvasWidth = 1920;
+    const int CanvasHeight = 1080;
+
+    void BeginFrame(Color clear);
+    void EndFrame();
+
+    ITexture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba);
+
+    void DrawTexture(ITexture texture, RectF source, RectF dest, Vector2 origin, float rotation, Color tint);
+    void FillRect(RectF dest, Vector2 origin, float rotation, Color color);
+    void FillRoundedRect(RectF dest, float roundness, Color color);
+    void FillCircle(Vector2 center, float radius, Color color);
+    void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color);
+    void DrawLine(Vector2 from, Vector2 to, float thickness, Color color);
+
+    /// <summary>Draws one line of text left to right, its top-left corner at <paramref name="position"/>.</summary>
+    void DrawText(string text, Vector2 position, float fontSize, Color color);
+    Vector2 MeasureText(string text, float fontSize);
+    bool HasGlyph(int codepoint);
+
+    /// <summary>Limits drawing to a rectangle until the matching pop; nested scissors intersect.</summary>
+    void PushScissor(RectF rect);
+    void PopScissor();
+
+    /// <summary>Post effect over the whole frame: 0 leaves colours alone, 1 is fully grey (old photographs).</summary>
+    float Desaturation { get; set; }
+}

@@ -1,0 +1,256 @@
+using System.Buffers;
+
+namespace Gozar.Game.Text;
+
+/// <summary>
+/// Our Persian letter shaper. The labels draw one glyph per code point, left to right, and
+/// never join letters, so run-time Persian text is turned into contextual presentation forms
+/// here and then reversed for drawing. Texts we store already shaped must not come through
+/// again: a second pass would reverse them back.
+/// </summary>
+public partial class PersianChar
+{
+    public const int NOTARABIC_CHAR = 0;
+    public const int RIGHT_LEFT_CHAR = 1;
+    public const int RIGHT_LEFT_CHAR_LAM = 3;
+    public const int RIGHT_NOLEFT_CHAR = 4;
+    public const int RIGHT_NOLEFT_CHAR_ALEF = 6;
+    public const int NORIGHT_NOLEFT_CHAR = 7;
+    public const int TATWEEL_CHAR = 8;
+    public const int TASHKEEL = 10;
+    public const int TANWEEN = 12;
+    public const int NOTUSED_CHAR = 15;
+    public const int LEFT_CHAR_MASK = 0x80;
+    public const int RIGHT_NOLEFT_CHAR_MASK = 0x800;
+    public const int RIGHT_LEFT_CHAR_MASK = 0x880;
+
+    private const char FirstChar = '\u0621';
+    private const char LastChar = '\u06D2';
+    private const char ArabicComma = '\u060C';
+    private const char Blank = ' ';
+    private const int TypeMask = 0xF;
+
+    // Up to this many characters are shaped on the stack; longer texts borrow a pooled buffer.
+    private const int StackLimit = 256;
+
+    /// <summary>The class value of <paramref name="ch"/>: its type plus its joining flags.</summary>
+    public int getCase(char ch) => ch < FirstChar || ch > LastChar ? NOTARABIC_CHAR : allchar[ch - FirstChar, 1];
+
+    /// <summary>Form 0 isolated, 1 final, 2 initial, 3 medial.</summary>
+    public char getShape(char ch, int which_shape)
+    {
+        if (ch < FirstChar || ch > LastChar)
+        {
+            return ch;
+        }
+        ArgumentOutOfRangeException.ThrowIfNegative(which_shape);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(which_shape, 3);
+        return (char)allchar[ch - FirstChar, 2 + which_shape];
+    }
+
+    public bool isNumber(char ch) => ch is >= '0' and <= '9' or '#' or '$' or '%' or '*' or '+' or '-' or '.' or '/';
+
+    /// <summary>Contextual forms for text in reading order.</summary>
+    public string reshape(string Str) => Shape(Str, ShapeMode.Reading);
+
+    /// <summary>
+    /// <see cref="reshape"/> for a renderer that lays the text out itself: such renderers want
+    /// the ASCII comma, and they join a LAM across its own vowel mark, so we do not look past it.
+    /// </summary>
+    public string reshape_browser(string Str) => Shape(Str, ShapeMode.Browser);
+
+    /// <summary>Contextual forms for text that is already in visual order (reading order runs from its end).</summary>
+    public string reshape_reverse(string Str) => Shape(Str, ShapeMode.Visual);
+
+    /// <summary>Shapes <paramref name="str"/> and reverses it for our left-to-right labels, keeping number runs readable.</summary>
+    public string UnityPersianText(string str)
+    {
+        if (string.IsNullOrEmpty(str))
+        {
+            return string.Empty;
+        }
+        char[]? rented = null;
+        Span<char> shaped = str.Length <= StackLimit
+            ? stackalloc char[StackLimit]
+            : (rented = ArrayPool<char>.Shared.Rent(str.Length));
+        try
+        {
+            int length = ShapeInto(str, shaped, ShapeMode.Reading);
+            return string.Create(length, new Shaped(this, shaped[..length]), static (dst, src) => src.Owner.ReverseForDrawing(src.Text, dst));
+        }
+        finally
+        {
+            if (rented != null)
+            {
+                ArrayPool<char>.Shared.Return(rented);
+            }
+        }
+    }
+
+    // Walks from the last character to the first; a run of number characters is held back and
+    // written in its own order when the run ends, so "12.5%" still reads left to right.
+    private void ReverseForDrawing(ReadOnlySpan<char> s, Span<char> dst)
+    {
+        int o = 0;
+        int runEnd = -1; // exclusive end of the pending number run, -1 when none
+        int runStart = 0;
+        for (int i = s.Length - 1; i >= 0; i--)
+        {
+            if (isNumber(s[i]))
+            {
+                if (runEnd < 0)
+                {
+                    runEnd = i + 1;
+                }
+                runStart = i;
+                continue;
+            }
+            if (runEnd >= 0)
+            {
+                s[runStart..runEnd].CopyTo(dst[o..]);
+                o += runEnd - runStart;
+                runEnd = -1;
+            }
+            dst[o++] = s[i];
+        }
+        if (runEnd >= 0)
+        {
+            s[runStart..runEnd].CopyTo(dst[o..]);
+        }
+    }
+
+    private readonly ref struct Shaped(PersianChar owner, ReadOnlySpan<char> text)
+    {
+        public PersianChar Owner { get; } = owner;
+        public ReadOnlySpan<char> Text { get; } = text;
+    }
+
+    private enum ShapeMode
+    {
+        Reading,
+        Browser,
+        Visual,
+    }
+
+    private string Shape(string str, ShapeMode mode)
+    {
+        if (string.IsNullOrEmpty(str))
+        {
+            return string.Empty;
+        }
+        char[]? rented = null;
+        Span<char> buffer = str.Length <= StackLimit
+            ? stackalloc char[StackLimit]
+            : (rented = ArrayPool<char>.Shared.Rent(str.Length));
+        try
+        {
+            int length = ShapeInto(str, buffer, mode);
+            // Visual text is shaped from its end, so its output fills the buffer from the back.
+            return mode == ShapeMode.Visual
+                ? new string(buffer.Slice(str.Length - length, length))
+                : new string(buffer[..length]);
+        }
+        finally
+        {
+            if (rented != null)
+            {
+                ArrayPool<char>.Shared.Return(rented);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The one shaping walk, in reading order. A letter takes its initial or medial form when the
+    /// letter after it joins backward, and its final or medial form when the letter before it
+    /// joins forward. Vowel marks are transparent: a letter after them joins by the letter before
+    /// them (remembered in <c>r</c>), a letter before them by the letter after them. A tanween,
+    /// and anything outside our table (a Latin letter, a zero-width non-joiner), breaks the joining.
+    /// Returns the number of characters written: the input length less one per LAM-ALEF ligature.
+    /// </summary>
+    private int ShapeInto(string str, Span<char> dst, ShapeMode mode)
+    {
+        var text = new ReadingOrder(str, mode == ShapeMode.Visual);
+        int n = str.Length;
+        int o = 0;
+        char r = Blank;
+        for (int a = 0; a < n;)
+        {
+            char cur = text[a];
+            char prev = text[a - 1];
+            int b = getCase(cur);
+            int d = getCase(text[a + 1]);
+            int f = getCase(prev);
+            if (f == TASHKEEL)
+            {
+                prev = r;
+                f = getCase(r);
+            }
+            int j = (f & LEFT_CHAR_MASK) != 0 ? 1 : 0;
+
+            char output;
+            int step = 1;
+            switch (b & TypeMask)
+            {
+                case NOTARABIC_CHAR:
+                case NOTUSED_CHAR:
+                    output = mode == ShapeMode.Browser && cur == ArabicComma ? ',' : cur;
+                    break;
+                case RIGHT_LEFT_CHAR_LAM when (d & TypeMask) == RIGHT_NOLEFT_CHAR_ALEF:
+                    output = getShape(text[a + 1], 2 + j);
+                    step = 2;
+                    break;
+                case RIGHT_LEFT_CHAR:
+                case RIGHT_LEFT_CHAR_LAM:
+                    bool lookPastMarks = mode != ShapeMode.Browser || (b & TypeMask) != RIGHT_LEFT_CHAR_LAM;
+                    output = getShape(cur, (NextJoinsBackward(text, a + 1, lookPastMarks) ? 2 : 0) + j);
+                    break;
+                case RIGHT_NOLEFT_CHAR:
+                case RIGHT_NOLEFT_CHAR_ALEF:
+                    output = getShape(cur, j);
+                    break;
+                case TASHKEEL:
+                case TANWEEN:
+                    output = getShape(cur, 0);
+                    r = prev;
+                    break;
+                default:
+                    output = getShape(cur, 0);
+                    break;
+            }
+
+            if (mode == ShapeMode.Visual)
+            {
+                dst[n - 1 - o] = output;
+            }
+            else
+            {
+                dst[o] = output;
+            }
+            o++;
+            a += step;
+        }
+        return o;
+    }
+
+    // Every vowel mark in a row is looked past (a shadda with its vowel is common), so both
+    // neighbours of the marks agree on whether they join.
+    private bool NextJoinsBackward(ReadingOrder text, int next, bool lookPastMarks)
+    {
+        int d = getCase(text[next]);
+        while (lookPastMarks && d == TASHKEEL)
+        {
+            d = getCase(text[++next]);
+        }
+        return (d & RIGHT_NOLEFT_CHAR_MASK) != 0;
+    }
+
+    /// <summary>The input in reading order, with blanks beyond either end.</summary>
+    private readonly ref struct ReadingOrder(string text, bool visual)
+    {
+        private readonly ReadOnlySpan<char> _text = text;
+
+        public char this[int i] => (uint)i >= (uint)_text.Length
+            ? Blank
+            : _text[visual ? _text.Length - 1 - i : i];
+    }
+}

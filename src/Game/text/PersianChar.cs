@@ -63,29 +63,7 @@ public partial class PersianChar
     public string reshape_reverse(string Str) => Shape(Str, ShapeMode.Visual);
 
     /// <summary>Shapes <paramref name="str"/> and reverses it for our left-to-right labels, keeping number runs readable.</summary>
-    public string UnityPersianText(string str)
-    {
-        if (string.IsNullOrEmpty(str))
-        {
-            return string.Empty;
-        }
-        char[]? rented = null;
-        Span<char> shaped = str.Length <= StackLimit
-            ? stackalloc char[StackLimit]
-            : (rented = ArrayPool<char>.Shared.Rent(str.Length));
-        try
-        {
-            int length = ShapeInto(str, shaped, ShapeMode.Reading);
-            return string.Create(length, new Shaped(this, shaped[..length]), static (dst, src) => src.Owner.ReverseForDrawing(src.Text, dst));
-        }
-        finally
-        {
-            if (rented != null)
-            {
-                ArrayPool<char>.Shared.Return(rented);
-            }
-        }
-    }
+    public string UnityPersianText(string str) => Shape(str, ShapeMode.Reading, forDrawing: true);
 
     // Walks from the last character to the first; a run of number characters is held back and
     // written in its own order when the run ends, so "12.5%" still reads left to right.
@@ -132,7 +110,7 @@ public partial class PersianChar
         Visual,
     }
 
-    private string Shape(string str, ShapeMode mode)
+    private string Shape(string str, ShapeMode mode, bool forDrawing = false)
     {
         if (string.IsNullOrEmpty(str))
         {
@@ -146,9 +124,12 @@ public partial class PersianChar
         {
             int length = ShapeInto(str, buffer, mode);
             // Visual text is shaped from its end, so its output fills the buffer from the back.
-            return mode == ShapeMode.Visual
-                ? new string(buffer.Slice(str.Length - length, length))
-                : new string(buffer[..length]);
+            ReadOnlySpan<char> shaped = mode == ShapeMode.Visual
+                ? buffer.Slice(str.Length - length, length)
+                : buffer[..length];
+            return forDrawing
+                ? string.Create(length, new Shaped(this, shaped), static (dst, src) => src.Owner.ReverseForDrawing(src.Text, dst))
+                : new string(shaped);
         }
         finally
         {

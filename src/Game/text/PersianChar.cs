@@ -54,8 +54,8 @@ public partial class PersianChar
     public string reshape(string Str) => Shape(Str, ShapeMode.Reading);
 
     /// <summary>
-    /// <see cref="reshape"/> for a renderer that lays the text out itself: such renderers want
-    /// the ASCII comma, and they join a LAM across its own vowel mark, so we do not look past it.
+    /// <see cref="reshape"/> for a renderer that lays the text out itself: the Arabic comma
+    /// becomes the ASCII one, and a LAM does not look past a vowel mark right after it.
     /// </summary>
     public string reshape_browser(string Str) => Shape(Str, ShapeMode.Browser);
 

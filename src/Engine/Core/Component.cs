@@ -59,6 +59,12 @@ public abstract class Component
 
     public bool IsAttached => _gameObject != null;
 
+    /// <summary>
+    /// Attached, not destroyed, and part of the running host. Single-instance references outlive a
+    /// host in tests (and would outlive a destroyed object anywhere), so checks for "does it exist" use this.
+    /// </summary>
+    public bool IsAlive => _gameObject != null && !Destroyed && !_gameObject.IsDestroyed && ReferenceEquals(_gameObject.Host, GameHost.Current);
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

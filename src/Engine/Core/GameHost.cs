@@ -28,6 +28,7 @@ public sealed class GameHost
     private readonly RendererOrder _rendererOrder = new();
     private readonly LayerOrder _layerOrder = new();
     private float _fixedAccumulator;
+    private int _drawListVersion = -1;
 
     public GameHost(HostOptions options)
     {
@@ -192,9 +193,14 @@ public sealed class GameHost
         Renderer.BeginFrame(camera?.BackgroundColor ?? Color.Black);
         if (camera != null)
         {
-            _drawList.Clear();
-            Lifecycle.Renderers.CopyTo(_drawList);
-            _drawList.Sort(_rendererOrder);
+            // Rebuilt only when renderers come or go; otherwise last frame's order is the starting point.
+            if (_drawListVersion != Lifecycle.Renderers.Version)
+            {
+                _drawListVersion = Lifecycle.Renderers.Version;
+                _drawList.Clear();
+                Lifecycle.Renderers.CopyTo(_drawList);
+            }
+            InsertionSort(_drawList, _rendererOrder);
             foreach (var r in _drawList)
             {
                 r.Draw(Renderer, camera);
@@ -202,12 +208,29 @@ public sealed class GameHost
         }
         _layerList.Clear();
         Lifecycle.ScreenLayers.CopyTo(_layerList);
-        _layerList.Sort(_layerOrder);
+        InsertionSort(_layerList, _layerOrder);
         foreach (var l in _layerList)
         {
             l.DrawScreen(Renderer);
         }
         Renderer.EndFrame();
+    }
+
+    // The draw order barely changes between frames, so a stable insertion sort is close to linear,
+    // and unlike List.Sort it allocates nothing (List.Sort wraps the comparer in a new delegate).
+    private static void InsertionSort<T>(List<T> list, IComparer<T> order)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && order.Compare(list[j], item) > 0)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
     }
 
     private sealed class RendererOrder : IComparer<Renderer2D>

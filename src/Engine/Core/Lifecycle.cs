@@ -236,9 +236,16 @@ internal sealed class SweepList<T> where T : class
 
     public int Count => _items.Count;
 
+    /// <summary>Changes whenever an item is added or removed.</summary>
+    public int Version { get; private set; }
+
     public T? this[int index] => _items[index];
 
-    public void Add(T item) => _items.Add(item);
+    public void Add(T item)
+    {
+        _items.Add(item);
+        Version++;
+    }
 
     public void Remove(T item)
     {
@@ -247,6 +254,7 @@ internal sealed class SweepList<T> where T : class
         {
             return;
         }
+        Version++;
         if (_walking > 0)
         {
             _items[i] = null;

@@ -1,0 +1,247 @@
+using System.Numerics;
+
+namespace Gozar.Engine;
+
+/// <summary>The nine places a label's block of lines can sit in its rectangle.</summary>
+public enum TextAnchor
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}
+
+/// <summary>What a label does with text that does not fit its rectangle.</summary>
+public enum TextOverflow
+{
+    /// <summary>Lines are broken to the width; extra lines run past the bottom.</summary>
+    Wrap,
+
+    /// <summary>Lines are only broken where the text says; long lines run past the sides.</summary>
+    Overflow,
+
+    /// <summary>Lines are broken to the width and the ones that do not fit the height are dropped (the first always shows).</summary>
+    Truncate,
+}
+
+/// <summary>
+/// Text in an interface rectangle. Lines are split at "\n" and, unless the label overflows,
+/// broken between words by measured width (a word wider than the label is broken between
+/// letters rather than lost). Each line is drawn left to right as given: Persian text arrives
+/// already shaped and in drawing order, and a right-aligned line keeps its end on the right edge.
+/// The layout is worked out again only when the text, the size of the rectangle or a setting
+/// changes, so a steady frame draws the cached lines without allocating.
+/// </summary>
+public sealed class Label : Graphic
+{
+    /// <summary>A font's natural line height is a little more than its size; line spacing multiplies this.</summary>
+    public const float LineHeightFactor = 1.15f;
+
+    private readonly List<string> _lines = new();
+    private readonly List<Vector2> _offsets = new();
+    private string _text = "";
+    private float _fontSize = 32f;
+    private float _lineSpacing = 1f;
+    private TextAnchor _alignment = TextAnchor.UpperLeft;
+    private TextOverflow _overflow = TextOverflow.Wrap;
+    private bool _dirty = true;
+    private Vector2 _laidOutSize;
+    private IRenderer? _laidOutWith;
+
+    public string Text
+    {
+        get => _text;
+        set => Change(ref _text, value ?? "");
+    }
+
+    /// <summary>Glyph height in interface units.</summary>
+    public float FontSize
+    {
+        get => _fontSize;
+        set => Change(ref _fontSize, Math.Max(0f, value));
+    }
+
+    /// <summary>Multiplies the distance between lines (1 is the font's own).</summary>
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set => Change(ref _lineSpacing, value);
+    }
+
+    public TextAnchor Alignment
+    {
+        get => _alignment;
+        set => Change(ref _alignment, value);
+    }
+
+    public TextOverflow Overflow
+    {
+        get => _overflow;
+        set => Change(ref _overflow, value);
+    }
+
+    /// <summary>Lines of the last layout (after the label was drawn).</summary>
+    public int LineCount => _lines.Count;
+
+    /// <summary>Distance between the tops of two lines.</summary>
+    public float LineHeight => _fontSize * LineHeightFactor * _lineSpacing;
+
+    private void Change<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            _dirty = true;
+        }
+    }
+
+    protected internal override void OnDraw(IRenderer renderer, in UiDrawContext context)
+    {
+        var color = DrawColor(context);
+        if (color.A <= 0f || _text.Length == 0 || _fontSize <= 0f)
+        {
+            return;
+        }
+        var rect = RectTransform.Rect;
+        var size = new Vector2(rect.Width, rect.Height);
+        if (_dirty || size != _laidOutSize || !ReferenceEquals(renderer, _laidOutWith))
+        {
+            Layout(renderer, size);
+        }
+        var place = new UiPlacement(RectTransform, context);
+        var fontSize = _fontSize * MathF.Abs(place.Scale.Y);
+        var topLeft = new Vector2(rect.X, rect.YMax);
+        for (var i = 0; i < _lines.Count; i++)
+        {
+            if (_lines[i].Length > 0)
+            {
+                renderer.DrawText(_lines[i], place.ToCanvas(topLeft + _offsets[i]), fontSize, color);
+            }
+        }
+    }
+
+    private void Layout(IRenderer renderer, Vector2 size)
+    {
+        _dirty = false;
+        _laidOutSize = size;
+        _laidOutWith = renderer;
+        _lines.Clear();
+        _offsets.Clear();
+
+        var wrap = _overflow != TextOverflow.Overflow;
+        var start = 0;
+        while (start <= _text.Length)
+        {
+            var end = _text.IndexOf('\n', start);
+            if (end < 0)
+            {
+                end = _text.Length;
+            }
+            var paragraph = _text.AsSpan(start, end - start).TrimEnd('\r').ToString();
+            if (wrap)
+            {
+                BreakToWidth(renderer, paragraph, size.X);
+            }
+            else
+            {
+                _lines.Add(paragraph);
+            }
+            start = end + 1;
+        }
+
+        var advance = LineHeight;
+        if (_overflow == TextOverflow.Truncate)
+        {
+            var fit = Math.Max(1, (int)MathF.Floor((size.Y - _fontSize) / advance) + 1);
+            if (_lines.Count > fit)
+            {
+                _lines.RemoveRange(fit, _lines.Count - fit);
+            }
+        }
+
+        var block = _fontSize + (_lines.Count - 1) * advance;
+        var column = (int)_alignment % 3;
+        var row = (int)_alignment / 3;
+        var top = row switch
+        {
+            0 => 0f,
+            1 => (size.Y - block) / 2f,
+            _ => size.Y - block,
+        };
+        for (var i = 0; i < _lines.Count; i++)
+        {
+            var width = _lines[i].Length == 0 ? 0f : renderer.MeasureText(_lines[i], _fontSize).X;
+            var x = column switch
+            {
+                0 => 0f,
+                1 => (size.X - width) / 2f,
+                _ => size.X - width,
+            };
+            // Offsets from the rectangle's top-left corner, y up.
+            _offsets.Add(new Vector2(x, -(top + i * advance)));
+        }
+    }
+
+    /// <summary>Greedy breaking: as many whole words as fit; a word that alone is too wide is split between letters.</summary>
+    private void BreakToWidth(IRenderer renderer, string paragraph, float width)
+    {
+        var rest = paragraph;
+        while (true)
+        {
+            if (rest.Length == 0 || Fits(renderer, rest, width))
+            {
+                _lines.Add(rest);
+                return;
+            }
+            var cut = -1;
+            for (var sp = rest.IndexOf(' ', 1); sp > 0; sp = rest.IndexOf(' ', sp + 1))
+            {
+                if (rest[sp - 1] == ' ')
+                {
+                    continue;
+                }
+                if (!Fits(renderer, rest[..sp].TrimEnd(' '), width))
+                {
+                    break;
+                }
+                cut = sp;
+            }
+            if (cut > 0)
+            {
+                _lines.Add(rest[..cut].TrimEnd(' '));
+            }
+            else
+            {
+                cut = LettersThatFit(renderer, rest, width);
+                _lines.Add(rest[..cut]);
+            }
+            rest = rest[cut..].TrimStart(' ');
+            if (rest.Length == 0)
+            {
+                return;
+            }
+        }
+    }
+
+    private int LettersThatFit(IRenderer renderer, string text, float width)
+    {
+        var n = 1;
+        while (n < text.Length && text[n] != ' ' && Fits(renderer, text[..(n + 1)], width))
+        {
+            n++;
+        }
+        // Never part a surrogate pair.
+        if (n < text.Length && char.IsLowSurrogate(text[n]) && n > 1)
+        {
+            n--;
+        }
+        return n;
+    }
+
+    private bool Fits(IRenderer renderer, string text, float width) => renderer.MeasureText(text, _fontSize).X <= width + 0.01f;
+}

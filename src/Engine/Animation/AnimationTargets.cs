@@ -1,8 +1,8 @@
 namespace Gozar.Engine;
 
 /// <summary>
-/// A component whose tint an animation may drive (an interface graphic, a label). World renderers
-/// need not implement it: the animator reaches a <see cref="Renderer2D"/>'s colour by itself.
+/// A component whose colour an animation may drive. The engine's own graphics, canvas groups,
+/// images and world renderers are reached without it; this is for anything else that has a colour.
 /// </summary>
 public interface IColorTarget
 {
@@ -31,6 +31,11 @@ internal static class AnimationTargets
         {
             return own;
         }
+        var g = go.GetComponent<Graphic>();
+        if (g != null)
+        {
+            return new GraphicColor(g);
+        }
         var r = go.GetComponent<Renderer2D>();
         return r == null ? null : new RendererColor(r);
     }
@@ -43,6 +48,11 @@ internal static class AnimationTargets
         {
             return own;
         }
+        var group = go.GetComponent<CanvasGroup>();
+        if (group != null)
+        {
+            return new GroupAlpha(group);
+        }
         var colour = ColorOf(go);
         return colour == null ? null : new ColorAlpha(colour);
     }
@@ -54,8 +64,40 @@ internal static class AnimationTargets
         {
             return own;
         }
+        var image = go.GetComponent<Image>();
+        if (image != null)
+        {
+            return new ImageSprite(image);
+        }
         var r = go.GetComponent<SpriteRenderer>();
         return r == null ? null : new RendererSprite(r);
+    }
+
+    private sealed class GraphicColor(Graphic g) : IColorTarget
+    {
+        public Color Color
+        {
+            get => g.Color;
+            set => g.Color = value;
+        }
+    }
+
+    private sealed class GroupAlpha(CanvasGroup g) : IAlphaTarget
+    {
+        public float Alpha
+        {
+            get => g.Alpha;
+            set => g.Alpha = value;
+        }
+    }
+
+    private sealed class ImageSprite(Image i) : ISpriteTarget
+    {
+        public Sprite? Sprite
+        {
+            get => i.Sprite;
+            set => i.Sprite = value;
+        }
     }
 
     private sealed class RendererColor(Renderer2D r) : IColorTarget

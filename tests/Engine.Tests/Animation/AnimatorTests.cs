@@ -125,19 +125,30 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Interface_elements_move_by_their_anchored_position()
+    public void Interface_elements_move_by_anchored_position_and_fade_through_their_group()
     {
+        var tex = new HeadlessRenderer().CreateTexture("t", 4, 4, ReadOnlySpan<byte>.Empty);
+        var icon = Sprite.Whole(tex);
         var clip = new AnimationClip("slide", 1f)
-            .Float("", AnimatedProperty.PositionX, new Keyframe<float>(0f, 0f), new Keyframe<float>(1f, 300f));
+            .Float("", AnimatedProperty.PositionX, new Keyframe<float>(0f, 0f), new Keyframe<float>(1f, 300f))
+            .Float("", AnimatedProperty.Alpha, new Keyframe<float>(0f, 0f), new Keyframe<float>(1f, 1f))
+            .Colour("", new Keyframe<Color>(0f, Color.Red), new Keyframe<Color>(1f, Color.Green))
+            .Sprites("", new Keyframe<Sprite?>(0.5f, icon));
         var t = new TestHost();
         var parent = t.Host.CreateObject("canvas", rectTransform: true);
         parent.RectTransform!.SizeDelta = new Vector2(1920, 1080);
         var panel = GameObject.Create("panel", parent.Transform, rectTransform: true);
         panel.RectTransform!.AnchorMin = panel.RectTransform.AnchorMax = new Vector2(0f, 0.5f);
+        var image = panel.AddComponent<Image>();
+        var group = panel.AddComponent<CanvasGroup>();
         panel.AddComponent(new Animator { Controller = Single(clip) });
 
-        t.Step(30);
-        Assert.Equal(300f, panel.RectTransform.AnchoredPosition.X, 2);
+        t.Step(15);
+        Assert.Equal(150f, panel.RectTransform.AnchoredPosition.X, 2);
+        Assert.Equal(0.5f, group.Alpha, 3);
+        Assert.Equal(1f, image.Color.A);
+        Assert.Equal(0.5f, image.Color.G, 3);
+        Assert.Same(icon, image.Sprite);
     }
 
     [Theory]

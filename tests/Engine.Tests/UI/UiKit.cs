@@ -23,7 +23,10 @@ internal static class UiKit
         return rt;
     }
 
-    public static Image Box(Component parent, string name, float x, float y, float w, float h, Color? color = null)
+    public static Image Box(Component parent, string name, float x, float y, float w, float h, Color? color = null) =>
+        Box(parent.RectTransform, name, x, y, w, h, color);
+
+    public static Image Box(RectTransform parent, string name, float x, float y, float w, float h, Color? color = null)
     {
         var image = Element(parent, name, x, y, w, h).GameObject.AddComponent<Image>();
         image.Color = color ?? Color.White;

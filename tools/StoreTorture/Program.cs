@@ -33,6 +33,6 @@ for (var step = prefs.GetInt(TortureValues.CounterKey, 0) + 1; ; step++)
     {
         return 1; // the save failed; it has been logged
     }
-    Console.Out.WriteLine(step);
+    Console.Out.WriteLine(step + " saved");
     Console.Out.Flush();
 }

@@ -8,6 +8,8 @@ namespace Gozar.Engine;
 /// </summary>
 public sealed class Image : Graphic
 {
+    private static readonly float[] Corners = [45f, 135f, 225f, 315f];
+
     private float _fillAmount = 1f;
 
     public enum FillMethod
@@ -152,6 +154,8 @@ public sealed class Image : Graphic
         var sweep = 360f * _fillAmount;
         var round = Roundness >= 1f;
 
+        // The sweep is even in the rectangle's own proportions (as if it were a square), so every
+        // eighth of the fill reaches a corner or a side's middle whatever the image's shape.
         // Wedge points in order along the sweep: the start, the corners passed (a rectangle) or
         // even steps (a round image), the end. Fanned from the centre, which sees all of them.
         Span<float> angles = stackalloc float[40];
@@ -167,12 +171,10 @@ public sealed class Image : Graphic
         }
         else
         {
-            var corner = MathF.Atan2(half.Y, half.X) * (180f / MathF.PI);
-            ReadOnlySpan<float> corners = [corner, 180f - corner, 180f + corner, 360f - corner];
             var first = n;
             for (var turn = -720f; turn <= 720f; turn += 360f)
             {
-                foreach (var c in corners)
+                foreach (var c in Corners)
                 {
                     var along = dir * (c + turn - start);
                     if (along > 0f && along < sweep)
@@ -205,17 +207,11 @@ public sealed class Image : Graphic
         }
     }
 
-    /// <summary>Where a ray from the centre at <paramref name="degrees"/> leaves the rectangle (or its inscribed ellipse).</summary>
+    /// <summary>Where a ray at <paramref name="degrees"/> (in the rectangle's own proportions) leaves the rectangle or its inscribed ellipse.</summary>
     private static Vector2 Edge(Vector2 center, Vector2 half, float degrees, bool round)
     {
         var (s, c) = MathF.SinCos(degrees * (MathF.PI / 180f));
-        if (round)
-        {
-            return center + new Vector2(half.X * c, half.Y * s);
-        }
-        var tx = MathF.Abs(c) < 1e-6f ? float.MaxValue : half.X / MathF.Abs(c);
-        var ty = MathF.Abs(s) < 1e-6f ? float.MaxValue : half.Y / MathF.Abs(s);
-        var t = MathF.Min(tx, ty);
-        return center + new Vector2(c, s) * t;
+        var t = round ? 1f : 1f / MathF.Max(MathF.Abs(c), MathF.Abs(s));
+        return center + new Vector2(c * t * half.X, s * t * half.Y);
     }
 }

@@ -11,7 +11,7 @@ public sealed class PointerEventData
 {
     public Vector2 Position { get; internal set; }
 
-    /// <summary>How far the pointer moved since the last frame.</summary>
+    /// <summary>How far the pointer moved since the last frame (in the first drag step: since the press).</summary>
     public Vector2 Delta { get; internal set; }
 
     /// <summary>Where the pointer went down for the current (or last) press.</summary>

@@ -48,6 +48,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Called by the canvas before the element is drawn, with whether the groups above allow interaction.</summary>
     internal void RefreshLook(bool groupsInteractable)
     {
+        // Components may be added in any order, so a graphic added after the button is found here.
+        TargetGraphic ??= GetComponent<Graphic>();
         if (TargetGraphic == null)
         {
             return;

@@ -130,6 +130,8 @@ public sealed class UiSystem
                 _eligibleForClick = false;
             }
             Send<IBeginDragHandler>(_dragTarget, static (h, d) => h.OnBeginDrag(d));
+            // The first drag step covers the whole way from the press, so what is dragged stays under the finger.
+            _data.Delta = _data.Position - _data.PressPosition;
         }
         if (_data.Delta != Vector2.Zero)
         {

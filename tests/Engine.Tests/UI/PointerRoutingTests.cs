@@ -96,10 +96,9 @@ public class PointerRoutingTests
     {
         var (t, canvas) = UiKit.NewCanvas();
         var journal = new List<string>();
-        var outer = UiKit.Box(canvas, "outer", 0, 0, 400, 400);
-        outer.GameObject.AddComponent(new PointerProbe { Journal = journal });
+        var outer = UiKit.Probed(UiKit.Box(canvas, "outer", 0, 0, 400, 400), journal);
         var inner = UiKit.Element(outer, "inner", 0, 0, 200, 200);
-        inner.GameObject.AddComponent(new PointerProbe { Journal = journal });
+        inner.GameObject.AddComponent(new PointerProbe { Journal = journal }); // a handler without a graphic
         var leaf = UiKit.Box(inner, "leaf", 0, 0, 50, 50);
         t.Host.Feed.SetPointer(new Vector2(1000, 1000), false);
         t.Step();
@@ -116,12 +115,9 @@ public class PointerRoutingTests
     {
         var (t, canvas) = UiKit.NewCanvas();
         var journal = new List<string>();
-        var parent = UiKit.Box(canvas, "parent", 0, 0, 400, 200);
-        parent.GameObject.AddComponent(new PointerProbe { Journal = journal });
-        var a = UiKit.Box(parent, "a", 0, 0, 100, 100);
-        a.GameObject.AddComponent(new PointerProbe { Journal = journal });
-        var b = UiKit.Box(parent, "b", 200, 0, 100, 100);
-        b.GameObject.AddComponent(new PointerProbe { Journal = journal });
+        var parent = UiKit.Probed(UiKit.Box(canvas, "parent", 0, 0, 400, 200), journal);
+        var a = UiKit.Probed(UiKit.Box(parent, "a", 0, 0, 100, 100), journal);
+        var b = UiKit.Probed(UiKit.Box(parent, "b", 200, 0, 100, 100), journal);
 
         t.PointerMove(UiKit.Center(a), held: false);
         t.PointerMove(UiKit.Center(b), held: false);
@@ -253,9 +249,7 @@ public class PointerRoutingTests
     {
         var (t, canvas) = UiKit.NewCanvas();
         var journal = new List<string>();
-        var list = UiKit.Box(canvas, "list", 0, 0, 400, 400);
-        list.GameObject.AddComponent(new PointerProbe { Journal = journal });
-        var deltas = new List<Vector2>();
+        var list = UiKit.Probed(UiKit.Box(canvas, "list", 0, 0, 400, 400), journal);
         var row = UiKit.Button(list, "row", 0, 0, 400, 100);
         row.OnClick.AddListener(() => journal.Add("row.OnClick"));
         t.Step();
@@ -265,13 +259,12 @@ public class PointerRoutingTests
         Assert.True(row.IsPressed);
         t.PointerMove(new Vector2(200, 80));
         Assert.True(t.Host.Ui.Pointer.Dragging);
-        deltas.Add(t.Host.Ui.Pointer.Delta);
+        Assert.Equal(new Vector2(0, 30), t.Host.Ui.Pointer.Delta); // the first step reaches back to the press
         t.PointerMove(new Vector2(200, 90));
         t.PointerUp();
 
         Assert.Equal(new[] { "list.Enter", "list.BeginDrag", "list.Drag", "list.Drag", "list.EndDrag" }, journal);
         Assert.False(row.IsPressed); // the list took the press over: the row let go and did not click
-        Assert.Equal(new Vector2(0, 25), deltas[0]);
         Assert.Equal(new Vector2(200, 50), t.Host.Ui.Pointer.PressPosition);
     }
 }

@@ -33,7 +33,10 @@ internal static class UiKit
         return image;
     }
 
-    public static Button Button(Component parent, string name, float x, float y, float w, float h, List<string>? clicks = null)
+    public static Button Button(Component parent, string name, float x, float y, float w, float h, List<string>? clicks = null) =>
+        Button(parent.RectTransform, name, x, y, w, h, clicks);
+
+    public static Button Button(RectTransform parent, string name, float x, float y, float w, float h, List<string>? clicks = null)
     {
         var image = Box(parent, name, x, y, w, h);
         var button = image.GameObject.AddComponent<Button>();
@@ -42,6 +45,13 @@ internal static class UiKit
             button.OnClick.AddListener(() => clicks.Add(name));
         }
         return button;
+    }
+
+    /// <summary>Adds a <see cref="PointerProbe"/> writing to <paramref name="journal"/>; returns the element it is on.</summary>
+    public static T Probed<T>(T element, List<string> journal) where T : Component
+    {
+        element.GameObject.AddComponent(new PointerProbe { Journal = journal });
+        return element;
     }
 
     public static Vector2 Center(Component c) => c.RectTransform.WorldRect.Center;

@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace Gozar.Engine.Tests.UI;
+
+public class SteadyFrameTests
+{
+    // A correctness check of "steady frames allocate nothing", not a timing: after warm-up,
+    // drawing and pointer routing of an unchanging interface must not touch the managed heap.
+    [Fact]
+    public void A_steady_frame_of_labels_images_buttons_and_a_list_allocates_nothing()
+    {
+        var (t, canvas) = UiKit.NewCanvas();
+        var panel = UiKit.Box(canvas, "panel", 0, 0, 1920, 1080, new Color(0, 0, 0, 0.5f));
+        panel.GameObject.AddComponent(new CanvasGroup { Alpha = 0.9f });
+        for (var i = 0; i < 20; i++)
+        {
+            var row = UiKit.Button(panel, "row" + i, 20, 20 + i * 50, 600, 40);
+            UiKit.Element(row, "label", 0, 0, 600, 40).GameObject.AddComponent(new Label
+            {
+                Text = "row number " + i + " with words that wrap\nand a second line",
+                FontSize = 18,
+                Alignment = i % 2 == 0 ? TextAnchor.MiddleRight : TextAnchor.UpperLeft,
+            });
+            var bar = UiKit.Box(row, "bar", 620, 0, 200, 40, Color.Green);
+            bar.FillAmount = 0.3f + i * 0.02f;
+            bar.Method = i % 3 == 0 ? Image.FillMethod.Radial360 : Image.FillMethod.Horizontal;
+        }
+        var window = UiKit.Box(panel, "window", 1000, 100, 400, 400);
+        window.GameObject.AddComponent<RectMask>();
+        var content = UiKit.Element(window, "content", 0, -400, 400, 800);
+        window.GameObject.AddComponent(new ScrollRect { Content = content });
+        UiKit.Box(content, "item", 0, 0, 400, 100).Roundness = 0.3f;
+        // The pointer rests on a button, held: hover, press look and raycasts run every frame.
+        t.PointerDown(new Vector2(100, 40));
+        t.Step(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        t.Step(30);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(t.Host.Ui.IsPointerOverUI);
+        Assert.Contains(t.Renderer.Texts(), s => s.StartsWith("row number 19", StringComparison.Ordinal));
+    }
+}

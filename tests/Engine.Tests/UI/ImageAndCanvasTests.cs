@@ -125,6 +125,24 @@ public class ImageAndCanvasTests
     }
 
     [Fact]
+    public void A_nested_canvas_draws_and_takes_the_pointer_at_its_own_sort_order_under_its_parents_opacity()
+    {
+        var (t, outer) = UiKit.NewCanvas(sortOrder: 0);
+        var clicks = new List<string>();
+        var popup = UiKit.Element(outer, "popup", 0, 0, 400, 400);
+        popup.GameObject.AddComponent(new CanvasGroup { Alpha = 0.5f });
+        popup.GameObject.AddComponent(new Canvas { SortOrder = 10 });
+        UiKit.Button(popup, "inner", 0, 0, 400, 400, clicks);
+        UiKit.Button(outer, "later", 0, 0, 400, 400, clicks);
+        t.Step();
+
+        var rects = UiKit.Drawn(t, DrawKind.Rect);
+        Assert.Equal(new[] { 1f, 0.5f }, rects.Select(c => c.Color.A));
+        t.Tap(new Vector2(200, 200));
+        Assert.Equal(new[] { "inner" }, clicks);
+    }
+
+    [Fact]
     public void Group_opacity_multiplies_down_the_tree()
     {
         var (t, canvas) = UiKit.NewCanvas();

@@ -145,10 +145,11 @@ public class LifecycleTests
     public void Single_loads_keep_objects_marked_to_survive()
     {
         var t = new TestHost();
-        GameObject? keeper = null, plain = null;
+        GameObject? keeper = null, child = null, plain = null;
         t.Scenes.Register("A", scene =>
         {
             keeper = scene.CreateObject("keeper");
+            child = GameObject.Create("child", keeper.Transform, rectTransform: true);
             plain = scene.CreateObject("plain");
         });
         t.Scenes.Register("B", scene => scene.CreateObject("b"));
@@ -157,6 +158,8 @@ public class LifecycleTests
         t.Load("B");
         Assert.False(keeper.IsDestroyed);
         Assert.True(keeper.ActiveInHierarchy);
+        Assert.True(child!.ActiveInHierarchy);
+        Assert.Equal(new[] { keeper }, t.Scenes.Persistent.Roots);
         Assert.True(plain!.IsDestroyed);
         Assert.Equal("B", t.Scenes.Active!.Name);
     }

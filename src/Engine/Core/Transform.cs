@@ -66,12 +66,27 @@ public class Transform
         }
         var world = Position;
         var wasActive = GameObject.ActiveInHierarchy;
-        _parent?._children.Remove(this);
-        _parent = parent;
-        parent?._children.Add(this);
-        if (parent != null && parent.GameObject.Scene != GameObject.Scene)
+        // Only parentless objects are listed as their scene's roots.
+        if (_parent == null)
         {
-            GameObject.MoveToScene(parent.GameObject.Scene);
+            GameObject.Scene.RemoveRoot(GameObject);
+        }
+        else
+        {
+            _parent._children.Remove(this);
+        }
+        _parent = parent;
+        if (parent == null)
+        {
+            GameObject.Scene.AddRoot(GameObject);
+        }
+        else
+        {
+            parent._children.Add(this);
+            if (parent.GameObject.Scene != GameObject.Scene)
+            {
+                GameObject.MoveToScene(parent.GameObject.Scene);
+            }
         }
         if (worldPositionStays)
         {

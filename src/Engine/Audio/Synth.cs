@@ -119,28 +119,67 @@ public sealed class Synth
         float brightDecay = 0f, float detune = 0f)
     {
         ArgumentNullException.ThrowIfNull(partials);
-        var rate = SampleRate;
-        return Render(start, duration, envelope, (t, _) =>
+        // Each harmonic is a phasor turned by a fixed step every sample (and shrunk by a fixed factor
+        // for its faster decay): a multiply-add per sample instead of a sine and an exponential, which
+        // keeps a whole menu loop quick enough to make at start-up.
+        var strings = detune != 0f ? 2 : 1;
+        var count = 0;
+        while (count < partials.Length && frequency * (count + 1) < SampleRate / 2f)
         {
-            var sum = 0f;
-            for (var k = 0; k < partials.Length; k++)
+            count++;
+        }
+        var n = count * strings;
+        var phasors = new Phasor[n];
+        for (var j = 0; j < n; j++)
+        {
+            var k = j / strings;
+            var w = Math.Tau * frequency * (k + 1) * (j % strings == 0 ? 1.0 : 1.0 + detune) / SampleRate;
+            phasors[j] = new Phasor
             {
-                var h = k + 1;
-                var f = frequency * h;
-                if (f >= rate / 2f)
+                Re = 1.0,
+                StepRe = Math.Cos(w),
+                StepIm = Math.Sin(w),
+                Level = partials[k] * amplitude / strings,
+                Shrink = brightDecay > 0f ? Math.Exp(-brightDecay * k / (double)SampleRate) : 1.0,
+            };
+        }
+        var first = (int)MathF.Round(start * SampleRate);
+        var total = (int)MathF.Ceiling((Math.Max(0f, duration) + envelope.Release) * SampleRate);
+        var ps = phasors.AsSpan();
+        for (var i = 0; i < total; i++)
+        {
+            if ((i & 1023) == 1023)
+            {
+                // Rounding would slowly change a phasor's length over a long note: put it back on the circle.
+                foreach (ref var p in ps)
                 {
-                    break;
-                }
-                var level = partials[k] * (brightDecay > 0f ? MathF.Exp(-t * brightDecay * k) : 1f);
-                sum += level * MathF.Sin(MathF.Tau * f * t);
-                if (detune != 0f)
-                {
-                    // A second string a few cents off, as on a course of two strings.
-                    sum += level * MathF.Sin(MathF.Tau * f * (1f + detune) * t);
+                    var len = Math.Sqrt(p.Re * p.Re + p.Im * p.Im);
+                    p.Re /= len;
+                    p.Im /= len;
                 }
             }
-            return sum * amplitude * (detune != 0f ? 0.5f : 1f);
-        });
+            var sum = 0.0;
+            foreach (ref var p in ps)
+            {
+                var r = p.Re;
+                var m = p.Im;
+                sum += m * p.Level;
+                p.Level *= p.Shrink;
+                p.Re = r * p.StepRe - m * p.StepIm;
+                p.Im = r * p.StepIm + m * p.StepRe;
+            }
+            var env = envelope.Level(i / (float)SampleRate, duration);
+            if (env != 0f)
+            {
+                Add(first + i, (float)sum * env);
+            }
+        }
+        return this;
+    }
+
+    private struct Phasor
+    {
+        public double Re, Im, StepRe, StepIm, Level, Shrink;
     }
 
     /// <summary>Adds a sine that glides from one frequency to another (drum bodies, swooshes).</summary>

@@ -275,6 +275,42 @@ public class SynthTests
     }
 
     [Fact]
+    public void Partials_sound_at_their_harmonics_and_hold_their_level_through_a_long_note()
+    {
+        var s = new Synth(10f, 22050).Partials(0f, 10f, 220.5f, 0.5f, [0f, 1f], new Envelope(0f, 0f, 1f, 0f));
+        var samples = s.Samples.ToArray();
+        int Crossings(int from, int to)
+        {
+            var n = 0;
+            for (var i = from + 1; i < to; i++)
+            {
+                if (samples[i - 1] < 0f && samples[i] >= 0f)
+                {
+                    n++;
+                }
+            }
+            return n;
+        }
+        float Peak(int from, int to)
+        {
+            var p = 0f;
+            for (var i = from; i < to; i++)
+            {
+                p = Math.Max(p, Math.Abs(samples[i]));
+            }
+            return p;
+        }
+        Assert.InRange(Crossings(0, 22050), 440, 442);
+        Assert.InRange(Crossings(9 * 22050, 10 * 22050), 440, 442);
+        Assert.Equal(0.5f, Peak(0, 22050), 2);
+        Assert.Equal(0.5f, Peak(9 * 22050, 10 * 22050), 2);
+
+        // A bright decay makes the upper harmonics die away (here the only one sounding).
+        var struck = new Synth(2f, 22050).Partials(0f, 2f, 220f, 0.5f, [0f, 1f], new Envelope(0f, 0f, 1f, 0f), brightDecay: 5f);
+        Assert.True(struck.Samples[(int)(1.5f * 22050)..].ToArray().Max(Math.Abs) < 0.01f);
+    }
+
+    [Fact]
     public void A_wrapping_buffer_carries_a_late_note_round_to_its_start()
     {
         var looped = new Synth(1f, 1000, wrap: true).Tone(0.9f, 0.3f, 50f, 1f, Waveform.Square, Envelope.Flat);

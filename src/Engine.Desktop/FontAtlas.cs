@@ -1,0 +1,83 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Gozar.Engine.Desktop;
+
+/// <summary>
+/// One size of the game font, rasterised into a texture. Glyphs are found through a table
+/// indexed by code point, because Raylib's own lookup walks the whole glyph list per character.
+/// </summary>
+internal sealed unsafe class FontAtlas : IDisposable
+{
+    private readonly Font _font;
+    private readonly int[] _slot = new int[0x10000]; // glyph index + 1; 0 = not loaded
+    private readonly int _fallback;
+
+    public FontAtlas(byte[] file, string fileType, int size, int[] codepoints, IReadOnlyDictionary<int, int> substitutes)
+    {
+        Size = size;
+        _font = Raylib.LoadFontFromMemory(fileType, file, size, codepoints, codepoints.Length);
+        if (_font.GlyphCount == 0 || _font.Texture.Id == 0)
+        {
+            throw new InvalidDataException("The font file could not be rasterised.");
+        }
+        // Drawn smaller or larger than its size, the atlas is sampled smoothly; nearest sampling
+        // turns strokes ragged as soon as the window is not exactly 1920×1080.
+        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+        for (var i = 0; i < _font.GlyphCount; i++)
+        {
+            var cp = _font.Glyphs[i].Value;
+            if (cp is > 0 and < 0x10000)
+            {
+                _slot[cp] = i + 1;
+            }
+        }
+        foreach (var (form, letter) in substitutes)
+        {
+            if (form is > 0 and < 0x10000 && _slot[form] == 0 && letter is > 0 and < 0x10000)
+            {
+                _slot[form] = _slot[letter];
+            }
+        }
+        _fallback = _slot['?'] - 1;
+    }
+
+    public int Size { get; }
+
+    public float Advance(int codepoint, float scale)
+    {
+        var i = IndexOf(codepoint);
+        if (i < 0)
+        {
+            return 0;
+        }
+        var advance = _font.Glyphs[i].AdvanceX;
+        return (advance > 0 ? advance : _font.Recs[i].Width) * scale;
+    }
+
+    public void Draw(int codepoint, Vector2 at, float scale, Raylib_cs.Color tint)
+    {
+        var i = IndexOf(codepoint);
+        if (i < 0)
+        {
+            return;
+        }
+        var rec = _font.Recs[i];
+        if (rec.Width <= 0 || rec.Height <= 0)
+        {
+            return; // a space: advance only
+        }
+        var glyph = _font.Glyphs[i];
+        float pad = _font.GlyphPadding;
+        var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+        var dst = new Rectangle(at.X + (glyph.OffsetX - pad) * scale, at.Y + (glyph.OffsetY - pad) * scale, src.Width * scale, src.Height * scale);
+        Raylib.DrawTexturePro(_font.Texture, src, dst, Vector2.Zero, 0, tint);
+    }
+
+    // A code point the font lacks draws the font's question mark rather than vanishing, so a
+    // missing letter is seen and reported instead of silently changing a word.
+    private int IndexOf(int codepoint) =>
+        codepoint is >= 0 and < 0x10000 && _slot[codepoint] > 0 ? _slot[codepoint] - 1 : _fallback;
+
+    public void Dispose() => Raylib.UnloadFont(_font);
+}

@@ -1,0 +1,136 @@
+using Raylib_cs;
+
+namespace Gozar.Engine.Desktop;
+
+/// <summary>
+/// The sound card through Raylib. A clip is one Raylib sound made from the game's generated
+/// samples; each source plays through an alias of it (aliases share the samples but play on
+/// their own). Where no device can be opened everything is accepted and nothing is heard.
+/// </summary>
+public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
+{
+    private readonly List<Sound?> _clips = new();
+    private readonly List<Sound?> _voices = new();
+    private readonly Stack<int> _freeVoices = new();
+
+    private RaylibAudioDevice(bool available) => Available = available;
+
+    /// <summary>Opens the system's default output; on failure says so in one log line and stays silent.</summary>
+    public static RaylibAudioDevice Open(ILog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        QuietStderr.Run(Raylib.InitAudioDevice);
+        if (Raylib.IsAudioDeviceReady())
+        {
+            return new RaylibAudioDevice(true);
+        }
+        log.Info("Audio: no sound device could be opened; the game runs silently");
+        return new RaylibAudioDevice(false);
+    }
+
+    public bool Available { get; private set; }
+
+    public int CreateClip(string name, ReadOnlySpan<float> monoSamples, int sampleRate)
+    {
+        if (!Available || monoSamples.IsEmpty || sampleRate <= 0)
+        {
+            return -1;
+        }
+        // 16-bit samples: what every device plays natively, half the memory of floats.
+        var pcm = new short[monoSamples.Length];
+        for (var i = 0; i < pcm.Length; i++)
+        {
+            pcm[i] = (short)Math.Clamp((int)MathF.Round(monoSamples[i] * short.MaxValue), short.MinValue, short.MaxValue);
+        }
+        Sound sound;
+        fixed (short* data = pcm)
+        {
+            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)sampleRate, SampleSize = 16, Channels = 1, Data = data };
+            sound = Raylib.LoadSoundFromWave(wave); // copies the samples
+        }
+        if (sound.FrameCount == 0)
+        {
+            return -1;
+        }
+        _clips.Add(sound);
+        return _clips.Count - 1;
+    }
+
+    public int CreateVoice(int clip)
+    {
+        if (!Available || clip < 0 || clip >= _clips.Count || _clips[clip] is not { } sound)
+        {
+            return -1;
+        }
+        var alias = Raylib.LoadSoundAlias(sound);
+        if (_freeVoices.TryPop(out var slot))
+        {
+            _voices[slot] = alias;
+            return slot;
+        }
+        _voices.Add(alias);
+        return _voices.Count - 1;
+    }
+
+    public void ReleaseVoice(int voice)
+    {
+        if (Voice(voice) is { } v)
+        {
+            Raylib.StopSound(v);
+            Raylib.UnloadSoundAlias(v);
+            _voices[voice] = null;
+            _freeVoices.Push(voice);
+        }
+    }
+
+    public void Play(int voice)
+    {
+        if (Voice(voice) is { } v) Raylib.PlaySound(v);
+    }
+
+    public void Stop(int voice)
+    {
+        if (Voice(voice) is { } v) Raylib.StopSound(v);
+    }
+
+    public void Pause(int voice)
+    {
+        if (Voice(voice) is { } v) Raylib.PauseSound(v);
+    }
+
+    public void Resume(int voice)
+    {
+        if (Voice(voice) is { } v) Raylib.ResumeSound(v);
+    }
+
+    public void SetVolume(int voice, float linear)
+    {
+        if (Voice(voice) is { } v) Raylib.SetSoundVolume(v, Math.Clamp(linear, 0f, 1f));
+    }
+
+    public void SetPitch(int voice, float pitch)
+    {
+        if (Voice(voice) is { } v && pitch > 0) Raylib.SetSoundPitch(v, pitch);
+    }
+
+    public void Dispose()
+    {
+        if (!Available)
+        {
+            return;
+        }
+        for (var i = 0; i < _voices.Count; i++)
+        {
+            ReleaseVoice(i);
+        }
+        foreach (var c in _clips)
+        {
+            if (c is { } s) Raylib.UnloadSound(s);
+        }
+        _clips.Clear();
+        Raylib.CloseAudioDevice();
+        Available = false;
+    }
+
+    private Sound? Voice(int voice) => Available && voice >= 0 && voice < _voices.Count ? _voices[voice] : null;
+}

@@ -1,0 +1,352 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Gozar.Engine.Desktop;
+
+/// <summary>
+/// Draws the game into a 1920×1080 render texture, then scales that canvas into the window
+/// with black bars (letterbox). Needs an open window. What the player sees is the canvas
+/// texture, so a screenshot is exactly that texture at full size whatever the window is.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    // The sizes the font is rasterised at, loaded on first use. Text is drawn from the smallest
+    // that is not smaller than asked, so glyphs are only ever shrunk by up to a third.
+    private static readonly int[] FontSizes = [20, 30, 45, 68, 100];
+
+    private const string DesaturateShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float amount;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            float grey = dot(c.rgb, vec3(0.299, 0.587, 0.114));
+            finalColor = vec4(mix(c.rgb, vec3(grey), amount), 1.0);
+        }
+        """;
+
+    private readonly RenderTexture2D _canvas;
+    private readonly RenderTexture2D _post;
+    private readonly Shader _desaturate;
+    private readonly int _amountLocation;
+    private readonly byte[] _fontFile;
+    private readonly string _fontType;
+    private readonly int[] _codepoints;
+    private readonly IReadOnlyDictionary<int, int> _substitutes;
+    private readonly bool[] _loaded = new bool[0x10000];
+    private readonly FontAtlas?[] _atlases = new FontAtlas?[FontSizes.Length];
+    private readonly List<RaylibTexture> _textures = new();
+    private readonly List<(int X, int Y, int W, int H)> _scissors = new(8);
+    private readonly ILog _log;
+    private RenderTexture2D _shown;
+    private bool _disposed;
+
+    public RaylibRenderer(FontChoice font, ILog log)
+    {
+        ArgumentNullException.ThrowIfNull(font);
+        _log = log ?? throw new ArgumentNullException(nameof(log));
+        _canvas = Raylib.LoadRenderTexture(IRenderer.CanvasWidth, IRenderer.CanvasHeight);
+        _post = Raylib.LoadRenderTexture(IRenderer.CanvasWidth, IRenderer.CanvasHeight);
+        if (_canvas.Id == 0 || _post.Id == 0)
+        {
+            throw new InvalidOperationException("The graphics driver could not make the 1920×1080 canvas texture.");
+        }
+        Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(_post.Texture, TextureFilter.Bilinear);
+        _shown = _canvas;
+
+        _desaturate = Raylib.LoadShaderFromMemory(null!, DesaturateShader);
+        _amountLocation = Raylib.IsShaderValid(_desaturate) && _desaturate.Id != Rlgl.GetShaderIdDefault()
+            ? Raylib.GetShaderLocation(_desaturate, "amount")
+            : -1;
+        if (_amountLocation < 0)
+        {
+            _log.Error("Renderer: the desaturation shader did not compile; old photographs will show in colour");
+        }
+
+        _fontFile = File.ReadAllBytes(font.Path);
+        _fontType = Path.GetExtension(font.Path).ToLowerInvariant() == ".otf" ? ".otf" : ".ttf";
+        _codepoints = FontLocator.DrawableCodepoints().Where(font.Cmap.HasGlyph).Distinct().ToArray();
+        foreach (var cp in _codepoints)
+        {
+            _loaded[cp] = true;
+        }
+        _substitutes = FontLocator.PresentationFallbacks(font.Cmap);
+        FontPath = font.Path;
+        // Rasterise one size now, so a broken font fails at start-up and not in the first label.
+        _ = Atlas(30);
+        _log.Info($"Renderer: font {font.Path}, {_codepoints.Length} glyphs, {_substitutes.Count} presentation forms drawn as their plain letter");
+    }
+
+    public string FontPath { get; }
+
+    public float Desaturation { get; set; }
+
+    /// <summary>The canvas as last shown (after the desaturation pass, if any).</summary>
+    internal Texture2D ShownTexture => _shown.Texture;
+
+    public void BeginFrame(Engine.Color clear)
+    {
+        _scissors.Clear();
+        Raylib.BeginTextureMode(_canvas);
+        // The canvas is opaque: a translucent clear would let the window's black through later.
+        Raylib.ClearBackground(ToRl(clear.WithAlpha(1f)));
+        // Ordinary "over" blending for colour, but alpha that only ever grows toward opaque, so a
+        // translucent panel does not punch a hole in the canvas that darkens it on screen.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    public void EndFrame()
+    {
+        if (_scissors.Count > 0)
+        {
+            _scissors.Clear();
+            Raylib.EndScissorMode();
+        }
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        _shown = _canvas;
+        var amount = Math.Clamp(Desaturation, 0f, 1f);
+        if (amount > 0.001f && _amountLocation >= 0)
+        {
+            Raylib.BeginTextureMode(_post);
+            Raylib.BeginShaderMode(_desaturate);
+            Raylib.SetShaderValue(_desaturate, _amountLocation, amount, ShaderUniformDataType.Float);
+            // Render textures are stored bottom-up; a negative height keeps the copy upright.
+            Raylib.DrawTextureRec(_canvas.Texture, new Rectangle(0, 0, IRenderer.CanvasWidth, -IRenderer.CanvasHeight), Vector2.Zero, RlColor.White);
+            Raylib.EndShaderMode();
+            Raylib.EndTextureMode();
+            _shown = _post;
+        }
+    }
+
+    /// <summary>Shows the last canvas in the window, letterboxed, and hands the frame to the screen.</summary>
+    public void Present()
+    {
+        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RlColor.Black);
+        Raylib.DrawTexturePro(_shown.Texture, new Rectangle(0, 0, IRenderer.CanvasWidth, -IRenderer.CanvasHeight),
+            new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, RlColor.White);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Writes the canvas as last shown to a PNG file, at 1920×1080.</summary>
+    public void SaveScreenshot(string path)
+    {
+        var image = Raylib.LoadImageFromTexture(_shown.Texture);
+        try
+        {
+            Raylib.ImageFlipVertical(ref image);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            var size = 0;
+            byte* png;
+            // Encoded in memory and written by us, so any path .NET can write works, on any system.
+            fixed (byte* type = ".png\0"u8)
+            {
+                png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            }
+            if (png == null || size <= 0)
+            {
+                throw new IOException("The screenshot could not be encoded as PNG.");
+            }
+            try
+            {
+                var full = Path.GetFullPath(path);
+                Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+                File.WriteAllBytes(full, new ReadOnlySpan<byte>(png, size));
+            }
+            finally
+            {
+                Raylib.MemFree(png);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public ITexture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        if (rgba.Length != width * height * 4)
+        {
+            throw new ArgumentException($"Texture {name}: {width}×{height} needs {width * height * 4} bytes, got {rgba.Length}.", nameof(rgba));
+        }
+        Texture2D tex;
+        fixed (byte* p = rgba)
+        {
+            var image = new Raylib_cs.Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        // Clamped, so a sprite's edge never picks up a sliver of its opposite edge.
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        var texture = new RaylibTexture(name, tex);
+        _textures.Add(texture);
+        return texture;
+    }
+
+    public void DrawTexture(ITexture texture, RectF source, RectF dest, Vector2 origin, float rotation, Engine.Color tint)
+    {
+        if (texture is not RaylibTexture t)
+        {
+            throw new ArgumentException("The texture was not made by this renderer.", nameof(texture));
+        }
+        // A negative source width (or height) mirrors the image; Raylib reads it that way too.
+        Raylib.DrawTexturePro(t.Texture, ToRl(source), ToRl(dest), origin, rotation, ToRl(tint));
+    }
+
+    public void FillRect(RectF dest, Vector2 origin, float rotation, Engine.Color color) =>
+        Raylib.DrawRectanglePro(ToRl(dest), origin, rotation, ToRl(color));
+
+    public void FillRoundedRect(RectF dest, float roundness, Engine.Color color) =>
+        Raylib.DrawRectangleRounded(ToRl(dest), Math.Clamp(roundness, 0f, 1f), 0, ToRl(color));
+
+    public void FillCircle(Vector2 center, float radius, Engine.Color color) =>
+        // Zero segments lets Raylib pick enough for the radius: a large sun stays round.
+        Raylib.DrawCircleSector(center, radius, 0, 360, 0, ToRl(color));
+
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Engine.Color color)
+    {
+        // Raylib culls triangles that are not counter-clockwise on screen; callers need not care.
+        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0)
+        {
+            (b, c) = (c, b);
+        }
+        Raylib.DrawTriangle(a, b, c, ToRl(color));
+    }
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Engine.Color color) =>
+        Raylib.DrawLineEx(from, to, thickness, ToRl(color));
+
+    public void DrawText(string text, Vector2 position, float fontSize, Engine.Color color)
+    {
+        if (string.IsNullOrEmpty(text) || fontSize <= 0 || color.A <= 0)
+        {
+            return;
+        }
+        var atlas = Atlas(fontSize);
+        var sink = new GlyphDrawer(atlas, position, fontSize / atlas.Size, ToRl(color));
+        TextLayout.Layout(text, new AtlasMetrics(atlas, fontSize / atlas.Size), ref sink);
+    }
+
+    public Vector2 MeasureText(string text, float fontSize)
+    {
+        if (string.IsNullOrEmpty(text) || fontSize <= 0)
+        {
+            return new Vector2(0, Math.Max(fontSize, 0));
+        }
+        var atlas = Atlas(fontSize);
+        return new Vector2(TextLayout.Measure(text, new AtlasMetrics(atlas, fontSize / atlas.Size)), fontSize);
+    }
+
+    /// <summary>True when the font file itself has the glyph (and it is one the game loads); joiners count as drawable.</summary>
+    public bool HasGlyph(int codepoint) =>
+        FontLocator.IsZeroWidthJoiner(codepoint) || (codepoint is >= 0 and < 0x10000 && _loaded[codepoint]);
+
+    public void PushScissor(RectF rect)
+    {
+        var x0 = (int)MathF.Floor(rect.X);
+        var y0 = (int)MathF.Floor(rect.Y);
+        var x1 = (int)MathF.Ceiling(rect.XMax);
+        var y1 = (int)MathF.Ceiling(rect.YMax);
+        if (_scissors.Count > 0)
+        {
+            var top = _scissors[^1];
+            x0 = Math.Max(x0, top.X);
+            y0 = Math.Max(y0, top.Y);
+            x1 = Math.Min(x1, top.X + top.W);
+            y1 = Math.Min(y1, top.Y + top.H);
+        }
+        var s = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        _scissors.Add(s);
+        Raylib.BeginScissorMode(s.Item1, s.Item2, s.Item3, s.Item4);
+    }
+
+    public void PopScissor()
+    {
+        if (_scissors.Count == 0)
+        {
+            return;
+        }
+        _scissors.RemoveAt(_scissors.Count - 1);
+        if (_scissors.Count == 0)
+        {
+            Raylib.EndScissorMode();
+        }
+        else
+        {
+            var s = _scissors[^1];
+            Raylib.BeginScissorMode(s.X, s.Y, s.W, s.H);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        foreach (var a in _atlases)
+        {
+            a?.Dispose();
+        }
+        foreach (var t in _textures)
+        {
+            Raylib.UnloadTexture(t.Texture);
+        }
+        Raylib.UnloadShader(_desaturate);
+        Raylib.UnloadRenderTexture(_post);
+        Raylib.UnloadRenderTexture(_canvas);
+    }
+
+    private FontAtlas Atlas(float fontSize)
+    {
+        var k = FontSizes.Length - 1;
+        for (var i = 0; i < FontSizes.Length; i++)
+        {
+            if (FontSizes[i] >= fontSize)
+            {
+                k = i;
+                break;
+            }
+        }
+        return _atlases[k] ??= new FontAtlas(_fontFile, _fontType, FontSizes[k], _codepoints, _substitutes);
+    }
+
+    private static RlColor ToRl(Engine.Color c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+
+    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    private static Rectangle ToRl(RectF r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private readonly struct AtlasMetrics(FontAtlas atlas, float scale) : IGlyphMetrics
+    {
+        public float Advance(int codepoint) => atlas.Advance(codepoint, scale);
+    }
+
+    private readonly struct GlyphDrawer(FontAtlas atlas, Vector2 origin, float scale, RlColor tint) : IGlyphSink
+    {
+        public void Glyph(int codepoint, float penX) => atlas.Draw(codepoint, new Vector2(origin.X + penX, origin.Y), scale, tint);
+    }
+
+    private sealed class RaylibTexture(string name, Texture2D texture) : ITexture
+    {
+        public string Name { get; } = name;
+        public int Width => Texture.Width;
+        public int Height => Texture.Height;
+        public Texture2D Texture { get; } = texture;
+    }
+}

@@ -38,9 +38,17 @@ public sealed class MessageBox : Component
     // The frame the panel last opened in. An Esc that opened it (a "quit?" question asked from
     // someone's Esc handler) must not be the Esc that answers it.
     private int _shownFrame = -1;
+    private int _escapeFrame = -1;
 
     /// <summary>Whether a message is on screen.</summary>
     public bool IsShowing => MyGameObject != null && MyGameObject.ActiveSelf;
+
+    /// <summary>
+    /// Whether this frame's Esc belongs to the message box: it is showing, or Esc just closed it.
+    /// Other Esc handlers (pause, closing panels) check this so one press does not do two things,
+    /// whichever of them updates first.
+    /// </summary>
+    public bool BlocksEscape => IsShowing || _escapeFrame == Time.FrameCount;
 
     protected override void Awake()
     {
@@ -67,6 +75,7 @@ public sealed class MessageBox : Component
             return;
         }
         // Esc is the cautious answer: No to a question, OK to a plain message.
+        _escapeFrame = Time.FrameCount;
         if (NoButtonObj.ActiveSelf)
         {
             OnNoClick();
@@ -78,20 +87,20 @@ public sealed class MessageBox : Component
     }
 
     /// <summary>An informational message with an OK button; <paramref name="onEnd"/> (may be null) runs after OK.</summary>
-    public void ShowMessage(string line1, string line2, Action? onEnd)
+    public void ShowMessage(string line1, string? line2, Action? onEnd)
     {
         Open(line1, line2, question: false);
         _ShowMessageEnd = onEnd;
     }
 
     /// <summary>A question with Yes and No; <paramref name="onResult"/> hears true for Yes and false for No.</summary>
-    public void AskMeessage(string line1, string line2, Action<bool>? onResult)
+    public void AskMeessage(string line1, string? line2, Action<bool>? onResult)
     {
         Open(line1, line2, question: true);
         _AskMessageEnd = onResult;
     }
 
-    private void Open(string line1, string line2, bool question)
+    private void Open(string line1, string? line2, bool question)
     {
         PlayClick();
         MyGameObject.SetActive(true);
@@ -141,6 +150,7 @@ public sealed class MessageBox : Component
     {
         // The click belongs to the menu music's object; a test host or a scene started on its own
         // may have none, and the message must still work silently.
+        MainMusic.Instance?.ClickAudioSource?.Play();
     }
 
     /// <summary>

@@ -47,12 +47,12 @@ public class MessageBoxTests
     [InlineData("two", "", "one", "two")]
     public void One_line_goes_in_the_centre_and_two_go_above_and_below(string? line2, string center, string up, string down)
     {
-        _box.ShowMessage("one", line2!, null);
+        _box.ShowMessage("one", line2, null);
         Assert.Equal((up, center, down), Lines());
         Assert.Equal((true, false, false), Buttons());
         Assert.True(_box.IsShowing);
 
-        _box.AskMeessage("one", line2!, null);
+        _box.AskMeessage("one", line2, null);
         Assert.Equal((up, center, down), Lines());
         Assert.Equal((false, true, true), Buttons());
     }
@@ -109,7 +109,7 @@ public class MessageBoxTests
     public void A_later_call_replaces_the_texts_and_buttons_and_only_the_pressed_buttons_callback_runs()
     {
         _box.AskMeessage("q1", "q2", Answer("first"));
-        _box.ShowMessage("m", null!, Done("second"));
+        _box.ShowMessage("m", null, Done("second"));
         _t.Step();
         Assert.Equal(("", "m", ""), Lines());
         Assert.Equal((true, false, false), Buttons());
@@ -160,13 +160,14 @@ public class MessageBoxTests
         Assert.False(_box.IsShowing);
     }
 
+    /// <summary>A menu that asks "quit?" on Esc, minding the message box as every Esc handler should.</summary>
     private sealed class AsksOnEscape : Component
     {
         public Action? Ask;
 
         protected override void Update()
         {
-            if (Input.GetKeyDown(Key.Escape))
+            if (Input.GetKeyDown(Key.Escape) && !MessageBox.Instance!.BlocksEscape)
             {
                 Ask?.Invoke();
             }
@@ -200,6 +201,24 @@ public class MessageBoxTests
 
         t.PressKey(Key.Escape);
         Assert.Equal(new[] { "quit:no" }, _calls);
+        Assert.False(box.IsShowing);
+    }
+
+    [Fact]
+    public void The_escape_that_closes_the_box_is_not_seen_by_a_handler_updating_after_it()
+    {
+        var menu = _t.Scenes.Active!.CreateObject("Menu").AddComponent<AsksOnEscape>();
+        var asked = 0;
+        menu.Ask = () => asked++;
+        _box.ShowMessage("m", "", Done("ok"));
+        _t.Step();
+
+        _t.PressKey(Key.Escape);
+        Assert.Equal(new[] { "ok" }, _calls);
+        Assert.Equal(0, asked);
+
+        _t.PressKey(Key.Escape);
+        Assert.Equal(1, asked);
     }
 
     [Fact]
@@ -257,6 +276,41 @@ public class MessageBoxTests
         Assert.Contains(MessageBox.YesCaption, texts);
         Assert.Contains(MessageBox.NoCaption, texts);
         Assert.DoesNotContain(MessageBox.OkCaption, texts);
+    }
+
+    [Fact]
+    public void Showing_and_every_button_play_the_shared_click()
+    {
+        var t = new TestHost();
+        MessageBox? box = null;
+        t.Scenes.Register("Boot", scene =>
+        {
+            var core = scene.CreateObject("Core");
+            MainMusic.AddTo(core);
+            box = MessageBox.Create(core.Transform);
+        });
+        t.Load("Boot");
+        var click = MainMusic.Instance!.ClickAudioSource;
+        Assert.False(click.IsPlaying);
+
+        box!.AskMeessage("q", "", null);
+        Assert.True(click.IsPlaying);
+
+        foreach (var (question, button) in new[] { (true, box.YesButtonObj), (true, box.NoButtonObj), (false, box.OkButtonObj) })
+        {
+            if (question)
+            {
+                box.AskMeessage("q", "", null);
+            }
+            else
+            {
+                box.ShowMessage("m", "", null);
+            }
+            t.StepSeconds(0.3f);
+            Assert.False(click.IsPlaying);
+            t.Tap(button.RectTransform!);
+            Assert.True(click.IsPlaying, button.Name);
+        }
     }
 
     [Theory]

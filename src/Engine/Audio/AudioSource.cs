@@ -31,7 +31,7 @@ public sealed class AudioSource : Component
         public float PushedPitch = float.NaN;
     }
 
-    /// <summary>The clip <see cref="Play"/> plays. Changing it stops what was playing.</summary>
+    /// <summary>The clip <see cref="Play"/> plays. Changing it stops the clip that was playing (not the one-shots).</summary>
     public AudioClip? Clip
     {
         get => _clip;
@@ -41,9 +41,9 @@ public sealed class AudioSource : Component
             {
                 return;
             }
-            if (Main.Playing || Main.Paused)
+            if ((Main.Playing || Main.Paused) && IsAttached)
             {
-                Stop();
+                Host.Audio.StopMain(this);
             }
             _clip = value;
             _time = 0f;

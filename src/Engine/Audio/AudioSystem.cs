@@ -111,6 +111,8 @@ public sealed class AudioSystem
         Device.Resume(v.Handle);
     }
 
+    internal void StopMain(AudioSource s) => End(s.Main);
+
     internal void StopAll(AudioSource s)
     {
         End(s.Main);

@@ -142,7 +142,14 @@ public class AudioTests
         Assert.False(r.Source.IsPlaying);
         Assert.Equal(1, r.Device.Count("release"));
 
+        // Changing the clip ends the clip that played, not a one-shot beside it; Stop ends both.
+        r.Source.Clip = Clip(1f, "music");
+        r.Source.Play();
         r.Source.PlayOneShot(Clip(1f, "long"));
+        r.Source.Clip = Clip(1f, "other");
+        r.Host.Frame(Frame);
+        Assert.True(r.Source.IsPlaying);
+        Assert.Equal(0f, r.Source.Time);
         r.Source.Stop();
         Assert.False(r.Source.IsPlaying);
     }

@@ -20,7 +20,8 @@ public sealed class MessageBox : Component
 
     private static MessageBox? _refrence;
 
-    public static MessageBox? Instance => _refrence;
+    /// <summary>The message box of the running game, or null when this run has none.</summary>
+    public static MessageBox? Instance => _refrence != null && _refrence.IsAlive ? _refrence : null;
 
     public GameObject MyGameObject = null!;
     public Label UpLineText = null!;
@@ -53,7 +54,8 @@ public sealed class MessageBox : Component
     protected override void Awake()
     {
         _refrence = this;
-        // Hidden from the start, not from Start: someone's Awake may already have a message to show.
+        // Hidden here rather than in Start, so a message another component shows before our Start
+        // (from its own Awake or Start) is not wiped.
         if (MyGameObject != null)
         {
             MyGameObject.SetActive(false);

@@ -11,7 +11,7 @@ public sealed class ObjectPoolManager : Component
 {
     private static ObjectPoolManager? _refrence;
 
-    public static ObjectPoolManager? Instance => _refrence;
+    public static ObjectPoolManager? Instance => _refrence != null && _refrence.IsAlive ? _refrence : null;
 
     public List<GameObject> pooledObjects = new();
     public int amountToPool = 20;

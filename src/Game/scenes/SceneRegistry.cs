@@ -8,17 +8,10 @@ public static class SceneRegistry
     public static void RegisterAll(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register("Splash", PlaceholderScene("Splash"));
-        scenes.Register("Core", PlaceholderScene("Core"));
-        scenes.Register("Menu", PlaceholderScene("Menu"));
-        scenes.Register("Story_City", PlaceholderScene("Story_City"));
-        scenes.Register("Market", PlaceholderScene("Market"));
+        scenes.Register("Splash", BootScenes.BuildSplash);
+        scenes.Register("Core", BootScenes.BuildCore);
+        scenes.Register("Menu", PlaceholderScenes.Build(SceneEnum.Menu));
+        scenes.Register("Story_City", PlaceholderScenes.Build(SceneEnum.Story_City));
+        scenes.Register("Market", PlaceholderScenes.Build(SceneEnum.Market));
     }
-
-    private static Action<Scene> PlaceholderScene(string title) => scene =>
-    {
-        var cam = scene.CreateObject("Main Camera").AddComponent<Camera>();
-        cam.BackgroundColor = Color.FromRgb(0x2B3A55);
-        _ = title;
-    };
 }

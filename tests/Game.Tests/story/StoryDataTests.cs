@@ -206,6 +206,20 @@ public class StoryDataTests
     }
 
     [Fact]
+    public void A_stored_position_outside_the_story_is_reported_and_the_city_still_starts()
+    {
+        var t = new TestHost();
+        StoryScene.Store(5, 0);
+        var switched = false;
+
+        var (_, registry) = StoryScene.LoadCity(t, StoryScene.TwoEpisodes(), configure: s => s.ForceToPast = () => switched = true);
+
+        Assert.Contains(t.Log.Errors, e => e.Contains("5:0", StringComparison.Ordinal));
+        Assert.Equal(new[] { "a0", "b0", "c0", "a1", "b1", "x1", "c1" }, registry.Events);
+        Assert.False(switched);
+    }
+
+    [Fact]
     public void A_registry_without_a_story_model_still_raises_events()
     {
         var t = new TestHost();

@@ -16,7 +16,9 @@ public static class BootScenes
         var root = scene.CreateObject("Core");
         var core = root.AddComponent(new Core { MyScene = SceneEnum.Core });
         core.BlackPageRefrence = BuildBlackPage(root.Transform);
-        MainMusic.AddTo(GameObject.Create("MainMusic", root.Transform));
+        var manager = GameObject.Create("MainManager", root.Transform).AddComponent(new MainManager { BaseAudioMixer = MainManager.CreateMixer() });
+        var mixer = manager.BaseAudioMixer;
+        MainMusic.AddTo(GameObject.Create("MainMusic", root.Transform), mixer.FindGroup(MainManager.MusicGroup), mixer.FindGroup(MainManager.UiGroup));
         MessageBox.Create(root.Transform);
     }
 

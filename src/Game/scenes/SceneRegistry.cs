@@ -13,5 +13,6 @@ public static class SceneRegistry
         scenes.Register("Menu", PlaceholderScenes.Build(SceneEnum.Menu));
         scenes.Register("Story_City", PlaceholderScenes.Build(SceneEnum.Story_City));
         scenes.Register("Market", PlaceholderScenes.Build(SceneEnum.Market));
+        scenes.Register(MainManager.IntroSceneName, StartCinematic.Build);
     }
 }

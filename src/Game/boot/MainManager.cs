@@ -1,0 +1,219 @@
+using Gozar.Engine;
+
+namespace Gozar.Game;
+
+/// <summary>
+/// The game-wide manager beneath the boot scene's root: the few global settings (intro shown,
+/// market tutorial done, music and dialogue muting), the audio mixer every sound plays through,
+/// and the doors between the menu, the story and the market.
+/// </summary>
+public sealed class MainManager : Component
+{
+    /// <summary>The scene that plays the intro film the first time the player enters the story.</summary>
+    public const string IntroSceneName = "Story_E01_StartCinematic";
+
+    // The mixer's groups. Sources of any scene route to these by name through BaseAudioMixer.
+    public const string MusicGroup = "Music";
+    public const string DialogueGroup = "Dialogue";
+    public const string SfxGroup = "Sfx";
+    public const string UiGroup = "UI";
+    public const string EnvironmentGroup = "Environment";
+    public const string AmbienceGroup = "Ambience";
+    public const string CarGroup = "Car";
+
+    // The mixer's exposed volumes, in decibels.
+    public const string MusicParameter = "Music";
+    public const string DialogueParameter = "Dialogue";
+    public const string CarParameter = "Car";
+    public const string EnvironmentParameter = "Environment";
+
+    private static MainManager? _refrence;
+
+    /// <summary>Time (seconds since the application started) of the last rewarded video.</summary>
+    public float AdReward_LastTime;
+
+    /// <summary>Seconds before the next rewarded video is offered.</summary>
+    public float AdReward_Delay = 180f;
+
+    /// <summary>Coins granted for a rewarded video.</summary>
+    public int AdReward_Reward = 100;
+
+    /// <summary>Index into the story database's episodes: the scene <see cref="PlayStory"/> opens.</summary>
+    public int CurrentStoryEpisode;
+
+    /// <summary>A market game started from the first-episode message has been played.</summary>
+    public bool MarketGamePlayed;
+
+    /// <summary>The next market game counts for <see cref="MarketGamePlayed"/>.</summary>
+    public bool checkStartMarketGame;
+
+    /// <summary>The next menu start opens the episode list directly.</summary>
+    public bool GoToEpisodes;
+
+    public AudioMixer BaseAudioMixer = null!;
+
+    public static MainManager? Instance => _refrence != null && _refrence.IsAlive ? _refrence : null;
+
+    public bool IsShowIntro
+    {
+        get => GetFlag(PrefsKeys.IsShowIntro);
+        set => SetFlag(PrefsKeys.IsShowIntro, value);
+    }
+
+    public bool IsTutorialDone
+    {
+        get => GetFlag(PrefsKeys.IsTutorialDone);
+        set => SetFlag(PrefsKeys.IsTutorialDone, value);
+    }
+
+    public bool AudioVolume_Musics_Mute
+    {
+        get => GetFlag(PrefsKeys.AudioVolume_Musics_Mute);
+        set => SetFlag(PrefsKeys.AudioVolume_Musics_Mute, value);
+    }
+
+    public bool AudioVolume_Dialogues_Mute
+    {
+        get => GetFlag(PrefsKeys.AudioVolume_Dialogues_Mute);
+        set => SetFlag(PrefsKeys.AudioVolume_Dialogues_Mute, value);
+    }
+
+    /// <summary>
+    /// The game's mixer: music, dialogue, effects and the interface each on a strip of their own,
+    /// and the street (ambience and passing cars) under one environment strip, so leaving the
+    /// street for a room quietens all of it at once while a conversation silences only the cars.
+    /// </summary>
+    public static AudioMixer CreateMixer()
+    {
+        var mixer = new AudioMixer("Gozar");
+        var music = mixer.AddGroup(MusicGroup);
+        var dialogue = mixer.AddGroup(DialogueGroup);
+        mixer.AddGroup(SfxGroup);
+        mixer.AddGroup(UiGroup);
+        var environment = mixer.AddGroup(EnvironmentGroup);
+        mixer.AddGroup(AmbienceGroup, environment);
+        var cars = mixer.AddGroup(CarGroup, environment);
+        mixer.ExposeVolume(MusicParameter, music)
+            .ExposeVolume(DialogueParameter, dialogue)
+            .ExposeVolume(CarParameter, cars)
+            .ExposeVolume(EnvironmentParameter, environment);
+        return mixer;
+    }
+
+    /// <summary>A strip of the running game's mixer by name, or null when there is no game manager (a scene tested alone).</summary>
+    public static AudioMixerGroup? Group(string name) => Instance?.BaseAudioMixer.FindGroup(name);
+
+    protected override void Awake()
+    {
+        _refrence = this;
+        BaseAudioMixer ??= CreateMixer();
+        // The options panel is not the only way in: a muted setting must already hold for the
+        // menu music's first note.
+        RefreshAudioMixer();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_refrence == this)
+        {
+            _refrence = null;
+        }
+    }
+
+    /// <summary>Enters the story: the first time through the intro film, afterwards straight into the episode's scene.</summary>
+    public void PlayStory()
+    {
+        var intro = IsShowIntro;
+        Log.Info("PlayStory: " + (intro ? "True" : "False"));
+        if (intro)
+        {
+            Scenes.Load(StoryScene(), true);
+            UnMuteCars();
+        }
+        else
+        {
+            Scenes.LoadScene(IntroSceneName);
+        }
+    }
+
+    private SceneEnum StoryScene()
+    {
+        var episodes = Story_Database.Instance?.Episodes;
+        if (episodes != null && CurrentStoryEpisode >= 0 && CurrentStoryEpisode < episodes.Length)
+        {
+            return episodes[CurrentStoryEpisode].Scene;
+        }
+        // Every episode is played in the city; a missing or short database must not leave the
+        // player on the menu with a dead play button.
+        Log.Error("PlayStory: no story scene for episode " + CurrentStoryEpisode + "; opening the city");
+        return SceneEnum.Story_City;
+    }
+
+    public void PlayMarketGame() => Scenes.Load(SceneEnum.Market, true);
+
+    public void GoToMenu_SelectEpisode()
+    {
+        GoToEpisodes = true;
+        Scenes.Load(SceneEnum.Menu, true);
+    }
+
+    public void SetEventForEndMarketGame() => checkStartMarketGame = true;
+
+    /// <summary>The market's result page, on the way back to the city.</summary>
+    public void OnPlayedMarketGame()
+    {
+        if (checkStartMarketGame)
+        {
+            MarketGamePlayed = true;
+        }
+    }
+
+    public void SetStoryEpisode(int c) => CurrentStoryEpisode = c;
+
+    public void RefreshAudioMixer()
+    {
+        BaseAudioMixer.SetFloat(MusicParameter, AudioVolume_Musics_Mute ? AudioMixer.SilenceDb : 0f);
+        BaseAudioMixer.SetFloat(DialogueParameter, AudioVolume_Dialogues_Mute ? AudioMixer.SilenceDb : 0f);
+    }
+
+    public void MuteCars() => BaseAudioMixer.SetFloat(CarParameter, AudioMixer.SilenceDb);
+
+    public void UnMuteCars() => BaseAudioMixer.SetFloat(CarParameter, 0f);
+
+    /// <summary>Opens the rating page of the store this build targets.</summary>
+    public void OpenRateWindow()
+    {
+        switch (StoreSettings.Target)
+        {
+            case TargetStore.Myket:
+                Host.Platform.OpenURL(StoreSettings.MyketRatePageUrl);
+                break;
+            case TargetStore.CafeBazaar:
+                Host.Platform.OpenURL(StoreSettings.CafeBazaarRatePageUrl);
+                break;
+        }
+    }
+
+    /// <summary>The game's page in the store this build targets (the update prompt opens it).</summary>
+    public string GetStoreURL() => StoreSettings.Target switch
+    {
+        TargetStore.Myket => StoreSettings.MyketLink,
+        TargetStore.CafeBazaar => StoreSettings.CafeBazaarLink,
+        _ => "",
+    };
+
+    /// <summary>Wipes every saved value, the tamper-resistant ones with them. A developer's tool only.</summary>
+    public void CleanPrefs()
+    {
+        if (!Host.Development)
+        {
+            Log.Error("CleanPrefs is a development operation; the save was kept");
+            return;
+        }
+        Host.Prefs.DeleteAll();
+    }
+
+    private bool GetFlag(PrefsKey key) => Host.Prefs.GetInt(key.Key, key.BoolDefault ? 1 : 0) == 1;
+
+    private void SetFlag(PrefsKey key, bool value) => Host.Prefs.SetInt(key.Key, value ? 1 : 0);
+}

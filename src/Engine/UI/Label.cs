@@ -33,7 +33,8 @@ public enum TextOverflow
 /// Text in an interface rectangle. Lines are split at "\n" and, unless the label overflows,
 /// broken between words by measured width (a word wider than the label is broken between
 /// letters rather than lost). Each line is drawn left to right as given: Persian text arrives
-/// already shaped and in drawing order, and a right-aligned line keeps its end on the right edge.
+/// already shaped and in drawing order, and a right-aligned line keeps its end on the right edge;
+/// a Persian paragraph is broken from its end, where its reading starts.
 /// The layout is worked out again only when the text, the size of the rectangle or a setting
 /// changes, so a steady frame draws the cached lines without allocating.
 /// </summary>
@@ -143,7 +144,11 @@ public sealed class Label : Graphic
                 end = _text.Length;
             }
             var paragraph = _text.AsSpan(start, end - start).TrimEnd('\r').ToString();
-            if (wrap)
+            if (wrap && IsRightToLeft(paragraph))
+            {
+                BreakRightToLeft(renderer, paragraph, size.X);
+            }
+            else if (wrap)
             {
                 BreakToWidth(renderer, paragraph, size.X);
             }
@@ -226,6 +231,54 @@ public sealed class Label : Graphic
                 return;
             }
         }
+    }
+
+    /// <summary>
+    /// Shaped Persian arrives in drawing order, so its reading starts at the end of the string:
+    /// the first line must be the longest run of whole words at the end that fits, and so on
+    /// towards the start (broken from the start, a two-line sentence reads second half first).
+    /// That is ordinary breaking of the reversed paragraph, each line turned back; a line is as
+    /// wide reversed as it is forwards, since glyphs are placed one per code point, unkerned.
+    /// </summary>
+    private void BreakRightToLeft(IRenderer renderer, string paragraph, float width)
+    {
+        var first = _lines.Count;
+        BreakToWidth(renderer, Reversed(paragraph), width);
+        for (var i = first; i < _lines.Count; i++)
+        {
+            _lines[i] = Reversed(_lines[i]);
+        }
+    }
+
+    /// <summary>The characters in reverse order, a surrogate pair kept as a pair.</summary>
+    private static string Reversed(string text) => string.Create(text.Length, text, static (dst, src) =>
+    {
+        for (var i = 0; i < src.Length; i++)
+        {
+            if (char.IsHighSurrogate(src[i]) && i + 1 < src.Length && char.IsLowSurrogate(src[i + 1]))
+            {
+                dst[src.Length - i - 2] = src[i];
+                dst[src.Length - i - 1] = src[i + 1];
+                i++;
+            }
+            else
+            {
+                dst[src.Length - i - 1] = src[i];
+            }
+        }
+    });
+
+    /// <summary>Arabic script anywhere in the paragraph (letters, presentation forms, Persian digits): it reads right to left.</summary>
+    private static bool IsRightToLeft(string paragraph)
+    {
+        foreach (var c in paragraph)
+        {
+            if (c is >= '\u0600' and <= '\u06FF' or >= '\uFB50' and <= '\uFDFF' or >= '\uFE70' and <= '\uFEFC')
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private int LettersThatFit(IRenderer renderer, string text, float width)

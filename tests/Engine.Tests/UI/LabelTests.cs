@@ -36,6 +36,22 @@ public class LabelTests
         Assert.Equal(expected.Split('|').Length, label.LineCount);
     }
 
+    // Shaped Persian in drawing order: the reading starts at the string's end, so the first line
+    // must be the end of the string. "ﻪﺳ ﻭﺩ ﮏﯾ" is "one two three" read from the right.
+    [Theory]
+    [InlineData("ﻪﺳ ﻭﺩ ﮏﯾ", 50, "ﻭﺩ ﮏﯾ|ﻪﺳ")]
+    [InlineData("ﻪﺳ ﻭﺩ ﮏﯾ", 20, "ﮏﯾ|ﻭﺩ|ﻪﺳ")]
+    [InlineData("ﻪﺳ   ﻭﺩ ﮏﯾ", 50, "ﻭﺩ ﮏﯾ|ﻪﺳ")]
+    [InlineData("ﻪﺳ ﺪﻨﭼ ﻭﺩ\nﮏﯾ", 60, "ﺪﻨﭼ ﻭﺩ|ﻪﺳ|ﮏﯾ")]
+    [InlineData("ﺖﻧﺮﺘﻨﯾﺍ ﻪﺑ", 50, "ﻪﺑ|ﺮﺘﻨﯾﺍ|ﺖﻧ")]   // a word wider than the label keeps its reading start on top
+    [InlineData("abc ﺏ def", 50, "ﺏ def|abc")]       // any Arabic script makes the paragraph right to left
+    public void Persian_paragraphs_are_broken_from_their_end_where_their_reading_starts(string text, float width, string expected)
+    {
+        var (t, _) = NewLabel(text, width, 100);
+
+        Assert.Equal(expected, Lines(t));
+    }
+
     [Fact]
     public void Lines_stack_by_line_spacing_and_are_laid_out_again_when_the_text_or_the_width_changes()
     {

@@ -13,6 +13,7 @@ public static class SceneRegistry
         scenes.Register("Menu", PlaceholderScenes.Build(SceneEnum.Menu));
         scenes.Register("Story_City", PlaceholderScenes.Build(SceneEnum.Story_City));
         scenes.Register("Market", PlaceholderScenes.Build(SceneEnum.Market));
+        scenes.Register(TextSampleScene.Name, TextSampleScene.Build);
         scenes.Register(MainManager.IntroSceneName, StartCinematic.Build);
     }
 }

@@ -11,11 +11,13 @@ internal sealed unsafe class FontAtlas : IDisposable
 {
     private readonly Font _font;
     private readonly int[] _slot = new int[0x10000]; // glyph index + 1; 0 = not loaded
+    private readonly int[] _mark = new int[0x10000]; // a mark drawn over a stand-in glyph: index + 1
     private readonly int _fallback;
 
-    public FontAtlas(byte[] file, string fileType, int size, int[] codepoints, IReadOnlyDictionary<int, int> substitutes)
+    public FontAtlas(byte[] file, string fileType, int size, FontCoverage coverage)
     {
         Size = size;
+        var codepoints = coverage.Loaded.ToArray();
         _font = Raylib.LoadFontFromMemory(fileType, file, size, codepoints, codepoints.Length);
         if (_font.GlyphCount == 0 || _font.Texture.Id == 0)
         {
@@ -32,17 +34,21 @@ internal sealed unsafe class FontAtlas : IDisposable
                 _slot[cp] = i + 1;
             }
         }
-        foreach (var (form, letter) in substitutes)
+        foreach (var (form, (letter, mark)) in coverage.Substitutes)
         {
-            if (form is > 0 and < 0x10000 && _slot[form] == 0 && letter is > 0 and < 0x10000)
+            if (form is > 0 and < 0x10000 && _slot[form] == 0 && letter is > 0 and < 0x10000 && mark is >= 0 and < 0x10000)
             {
                 _slot[form] = _slot[letter];
+                _mark[form] = _slot[mark];
             }
         }
         _fallback = _slot['?'] - 1;
     }
 
     public int Size { get; }
+
+    public int TextureWidth => _font.Texture.Width;
+    public int TextureHeight => _font.Texture.Height;
 
     public float Advance(int codepoint, float scale)
     {
@@ -57,7 +63,15 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public void Draw(int codepoint, Vector2 at, float scale, Raylib_cs.Color tint)
     {
-        var i = IndexOf(codepoint);
+        if (codepoint is >= 0 and < 0x10000 && _mark[codepoint] > 0)
+        {
+            DrawGlyph(_mark[codepoint] - 1, at, scale, tint);
+        }
+        DrawGlyph(IndexOf(codepoint), at, scale, tint);
+    }
+
+    private void DrawGlyph(int i, Vector2 at, float scale, Raylib_cs.Color tint)
+    {
         if (i < 0)
         {
             return;

@@ -122,7 +122,7 @@ public static class FontLocator
         {
             var choice = Check(configured, required, out var problem);
             error = choice == null
-                ? $"The font set in {settingHint} cannot be used: {problem}. Point it at a font with the Arabic presentation forms (for example DejaVuSans.ttf), or clear it to let the game search."
+                ? $"The font {configured} set in {settingHint} cannot be used: {problem}. Point it at a font with the Arabic presentation forms (for example DejaVuSans.ttf), or clear it to let the game search."
                 : "";
             return choice;
         }

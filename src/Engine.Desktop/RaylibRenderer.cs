@@ -32,14 +32,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         """;
 
     private readonly RenderTexture2D _canvas;
-    private readonly RenderTexture2D _post;
+    private RenderTexture2D _post; // made the first time a frame is desaturated
     private readonly Shader _desaturate;
     private readonly int _amountLocation;
     private readonly byte[] _fontFile;
     private readonly string _fontType;
-    private readonly int[] _codepoints;
-    private readonly IReadOnlyDictionary<int, int> _substitutes;
-    private readonly bool[] _loaded = new bool[0x10000];
+    private readonly FontCoverage _coverage;
     private readonly FontAtlas?[] _atlases = new FontAtlas?[FontSizes.Length];
     private readonly List<RaylibTexture> _textures = new();
     private readonly List<(int X, int Y, int W, int H)> _scissors = new(8);
@@ -52,13 +50,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         ArgumentNullException.ThrowIfNull(font);
         _log = log ?? throw new ArgumentNullException(nameof(log));
         _canvas = Raylib.LoadRenderTexture(IRenderer.CanvasWidth, IRenderer.CanvasHeight);
-        _post = Raylib.LoadRenderTexture(IRenderer.CanvasWidth, IRenderer.CanvasHeight);
-        if (_canvas.Id == 0 || _post.Id == 0)
+        if (_canvas.Id == 0)
         {
             throw new InvalidOperationException("The graphics driver could not make the 1920×1080 canvas texture.");
         }
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureFilter(_post.Texture, TextureFilter.Bilinear);
         _shown = _canvas;
 
         _desaturate = Raylib.LoadShaderFromMemory(null!, DesaturateShader);
@@ -72,16 +68,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         _fontFile = File.ReadAllBytes(font.Path);
         _fontType = Path.GetExtension(font.Path).ToLowerInvariant() == ".otf" ? ".otf" : ".ttf";
-        _codepoints = FontLocator.DrawableCodepoints().Where(font.Cmap.HasGlyph).Distinct().ToArray();
-        foreach (var cp in _codepoints)
-        {
-            _loaded[cp] = true;
-        }
-        _substitutes = FontLocator.PresentationFallbacks(font.Cmap);
+        _coverage = new FontCoverage(font.Cmap);
         FontPath = font.Path;
         // Rasterise one size now, so a broken font fails at start-up and not in the first label.
         _ = Atlas(30);
-        _log.Info($"Renderer: font {font.Path}, {_codepoints.Length} glyphs, {_substitutes.Count} presentation forms drawn as their plain letter");
+        _log.Info($"Renderer: font {font.Path}, {_coverage.Loaded.Count} glyphs, {_coverage.Substitutes.Count} presentation forms drawn with stand-ins");
     }
 
     public string FontPath { get; }
@@ -98,7 +89,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // The canvas is opaque: a translucent clear would let the window's black through later.
         Raylib.ClearBackground(ToRl(clear.WithAlpha(1f)));
         // Ordinary "over" blending for colour, but alpha that only ever grows toward opaque, so a
-        // translucent panel does not punch a hole in the canvas that darkens it on screen.
+        // translucent panel does not punch a hole in the canvas (which any later pass would see).
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
@@ -116,6 +107,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var amount = Math.Clamp(Desaturation, 0f, 1f);
         if (amount > 0.001f && _amountLocation >= 0)
         {
+            if (_post.Id == 0)
+            {
+                _post = Raylib.LoadRenderTexture(IRenderer.CanvasWidth, IRenderer.CanvasHeight);
+                Raylib.SetTextureFilter(_post.Texture, TextureFilter.Bilinear);
+            }
             Raylib.BeginTextureMode(_post);
             Raylib.BeginShaderMode(_desaturate);
             Raylib.SetShaderValue(_desaturate, _amountLocation, amount, ShaderUniformDataType.Float);
@@ -133,8 +129,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RlColor.Black);
+        // Copied, not blended: the canvas is the picture, whatever its alpha channel holds.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(_shown.Texture, new Rectangle(0, 0, IRenderer.CanvasWidth, -IRenderer.CanvasHeight),
             new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Raylib.EndDrawing();
     }
 
@@ -251,9 +252,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return new Vector2(TextLayout.Measure(text, new AtlasMetrics(atlas, fontSize / atlas.Size)), fontSize);
     }
 
-    /// <summary>True when the font file itself has the glyph (and it is one the game loads); joiners count as drawable.</summary>
-    public bool HasGlyph(int codepoint) =>
-        FontLocator.IsZeroWidthJoiner(codepoint) || (codepoint is >= 0 and < 0x10000 && _loaded[codepoint]);
+    /// <summary>
+    /// Whether the code point draws with the font's real glyphs (read from the font file's own
+    /// table, never from Raylib, which answers with its fallback glyph). See <see cref="FontCoverage.CanDraw"/>.
+    /// </summary>
+    public bool HasGlyph(int codepoint) => _coverage.CanDraw(codepoint);
 
     public void PushScissor(RectF rect)
     {
@@ -308,7 +311,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Raylib.UnloadTexture(t.Texture);
         }
         Raylib.UnloadShader(_desaturate);
-        Raylib.UnloadRenderTexture(_post);
+        if (_post.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_post);
+        }
         Raylib.UnloadRenderTexture(_canvas);
     }
 
@@ -323,7 +329,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 break;
             }
         }
-        return _atlases[k] ??= new FontAtlas(_fontFile, _fontType, FontSizes[k], _codepoints, _substitutes);
+        if (_atlases[k] == null)
+        {
+            var atlas = new FontAtlas(_fontFile, _fontType, FontSizes[k], _coverage);
+            _log.Info($"Renderer: font rasterised at {atlas.Size} px into {atlas.TextureWidth}×{atlas.TextureHeight}");
+            _atlases[k] = atlas;
+        }
+        return _atlases[k]!;
     }
 
     private static RlColor ToRl(Engine.Color c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));

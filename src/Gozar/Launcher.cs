@@ -36,7 +36,7 @@ public static class Launcher
         }
         if (options.Scene != null && !sceneNames.Contains(options.Scene))
         {
-            error.WriteLine($"gozar: there is no scene \"{options.Scene}\". The scenes are: {string.Join(", ", sceneNames)}");
+            error.WriteLine($"gozar: --scene {options.Scene}: there is no such scene. The scenes are: {string.Join(", ", sceneNames)}");
             return ExitUnknownScene;
         }
 
@@ -46,12 +46,11 @@ public static class Launcher
             error.WriteLine("gozar: " + fontError);
             return ExitNoFont;
         }
-        var fallbacks = FontLocator.PresentationFallbacks(font.Cmap);
-        var lacking = GameFont.ShaperForms().Where(c => !font.Cmap.HasGlyph(c)).ToList();
+        var coverage = new FontCoverage(font.Cmap);
+        var lacking = GameFont.ShaperForms().Where(c => !coverage.CanDraw(c)).ToList();
         if (lacking.Count > 0)
         {
-            log.Info($"Font: {font.Path} lacks {lacking.Count} letter forms the shaper can write; "
-                + $"{lacking.Count(fallbacks.ContainsKey)} of them are drawn as their plain letter, the rest as a question mark");
+            log.Info($"Font: {font.Path} cannot draw {lacking.Count} letter forms the shaper can write (such as U+{lacking[0]:X4}); they show as a question mark");
         }
 
         var stores = PrefsStores.Open(dataFolder, settings.SecureStoreKey, log);
@@ -75,7 +74,29 @@ public static class Launcher
             error.WriteLine($"gozar: the game has no first scene \"{options.Scene ?? GameEntry.FirstScene}\"");
             return ExitFailed;
         }
-        window.Run(host, options.Screenshot != null ? new ScreenshotRequest(options.Screenshot, options.ScreenshotFrames) : null);
+        // Ctrl+C in the terminal, or a polite kill, ends the game the way closing the window does:
+        // after the frame in hand, with the stores written. A second Ctrl+C does not wait.
+        var interrupted = false;
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = !interrupted;
+            interrupted = true;
+            host.Platform.Quit();
+        };
+        Console.CancelKeyPress += onCancel;
+        using var onTerminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, c =>
+        {
+            c.Cancel = true;
+            host.Platform.Quit();
+        });
+        try
+        {
+            window.Run(host, options.Screenshot != null ? new ScreenshotRequest(options.Screenshot, options.ScreenshotFrames) : null);
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+        }
         return ExitOk;
     }
 

@@ -1,0 +1,100 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Gozar.Desktop.Tests.Support;
+using Gozar.Engine;
+using Gozar.Engine.Desktop;
+
+namespace Gozar.Desktop.Tests;
+
+/// <summary>
+/// The Raylib renderer in a real window on the virtual display: what it draws is read back from
+/// its own screenshot. Everything runs in one test, as Raylib has one window per process.
+/// </summary>
+[Collection(DisplayCollection.Name)]
+public sealed partial class RendererTests(XvfbFixture xvfb)
+{
+    private static readonly Color Background = Color.FromRgb(0x102030);
+
+    [SkippableFact]
+    public void Renderer_draws_every_shape_where_it_was_asked_to()
+    {
+        Skip.If(xvfb.Display.Display == null, xvfb.Display.Reason);
+        using var data = new TempFolder();
+        var font = GameFont.Find(Settings.Defaults(data.File(Settings.FileName)), out var error);
+        Assert.True(font != null, error);
+        // The window library reads DISPLAY from the C environment, which Environment.SetEnvironmentVariable does not touch.
+        Assert.Equal(0, SetEnv("DISPLAY", xvfb.Display.Display!, 1));
+
+        using var window = new DesktopHost(new DesktopOptions { Width = 640, Height = 360, Font = font, Log = new MemoryLog() });
+        var r = window.Renderer;
+        var halves = new byte[2 * 1 * 4];
+        halves[0] = 255; halves[3] = 255; // left pixel red
+        halves[6] = 255; halves[7] = 255; // right pixel blue
+        var texture = r.CreateTexture("halves", 2, 1, halves);
+
+        r.BeginFrame(Background);
+        r.FillTriangle(new(100, 100), new(50, 200), new(150, 200), Color.White); // counter-clockwise on screen
+        r.FillTriangle(new(300, 100), new(350, 200), new(250, 200), Color.White); // clockwise
+        r.DrawTexture(texture, new RectF(0, 0, 2, 1), new RectF(400, 100, 200, 100), Vector2.Zero, 0, Color.White);
+        r.DrawTexture(texture, new RectF(0, 0, -2, 1), new RectF(700, 100, 200, 100), Vector2.Zero, 0, Color.White);
+        r.PushScissor(new RectF(1000, 100, 200, 200));
+        r.PushScissor(new RectF(1100, 0, 400, 400));
+        r.FillRect(new RectF(900, 0, 600, 400), Vector2.Zero, 0, Color.Green); // only 1100..1200 × 100..300 may show
+        r.PopScissor();
+        r.PopScissor();
+        r.FillRect(new RectF(1500, 100, 100, 100), new Vector2(50, 50), 45, Color.Yellow); // a diamond round (1500, 100)
+        r.DrawText("WWWW", new Vector2(100, 600), 60, Color.White);
+        r.FillRect(new RectF(1880, 1040, 40, 40), Vector2.Zero, 0, new Color(1, 1, 1, 0.5f));
+        r.EndFrame();
+        r.Present();
+        var shot = data.File("frame.png");
+        r.SaveScreenshot(shot);
+        var png = Png.Read(shot);
+
+        Assert.Equal((1920, 1080), (png.Width, png.Height));
+        Assert.True(IsNear(png[100, 180], Color.White), "counter-clockwise triangle missing");
+        Assert.True(IsNear(png[300, 180], Color.White), "clockwise triangle missing");
+        Assert.True(IsNear(png[10, 10], Background), "top-left corner should be background (the canvas is upright)");
+        Assert.True(IsNear(png[420, 150], Color.Red) && IsNear(png[580, 150], new Color(0, 0, 1)), "texture drawn wrong");
+        Assert.True(IsNear(png[720, 150], new Color(0, 0, 1)) && IsNear(png[880, 150], Color.Red), "negative source width should mirror");
+        Assert.True(IsNear(png[1150, 200], Color.Green), "inside both scissors");
+        Assert.True(IsNear(png[1050, 200], Background) && IsNear(png[1250, 200], Background) && IsNear(png[1150, 50], Background),
+            "outside the intersection of the scissors nothing is drawn");
+        Assert.True(IsNear(png[1500, 130], Color.Yellow) && IsNear(png[1460, 60], Background), "rotation is about the origin");
+        Assert.True(Count(png, 90, 590, 300, 80, Color.White) > 500, "text drew no ink");
+        // Half-transparent white over the background: the two colours blended half and half.
+        Assert.True(IsNear(png[1900, 1060], Color.Lerp(Background, Color.White, 0.5f), 0.03f), "translucent drawing blended wrong: " + png[1900, 1060]);
+
+        r.Desaturation = 1;
+        r.BeginFrame(Color.Red);
+        r.EndFrame();
+        r.Present();
+        r.SaveScreenshot(shot);
+        var (red, green, blue) = Png.Read(shot)[960, 540];
+        Assert.True(Math.Abs(red - green) < 3 && Math.Abs(green - blue) < 3 && red is > 40 and < 110, $"full desaturation should turn red grey, got {red},{green},{blue}");
+
+        Assert.True(r.HasGlyph('A') && r.HasGlyph(0xFEFB) && r.HasGlyph(0x200C));
+        Assert.False(r.HasGlyph(0x4E00));
+        Assert.Equal(0, r.MeasureText("\u200C", 40).X);
+        Assert.True(r.MeasureText("AA", 40).X > r.MeasureText("A", 40).X * 1.9f);
+    }
+
+    private static bool IsNear((byte R, byte G, byte B) p, Color c, float tolerance = 0.02f) =>
+        Math.Abs(p.R / 255f - c.R) <= tolerance && Math.Abs(p.G / 255f - c.G) <= tolerance && Math.Abs(p.B / 255f - c.B) <= tolerance;
+
+    private static int Count(Png png, int x0, int y0, int w, int h, Color c)
+    {
+        var n = 0;
+        for (var y = y0; y < y0 + h; y++)
+        {
+            for (var x = x0; x < x0 + w; x++)
+            {
+                n += IsNear(png[x, y], c, 0.1f) ? 1 : 0;
+            }
+        }
+        return n;
+    }
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
+}

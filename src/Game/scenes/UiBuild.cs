@@ -25,6 +25,26 @@ public static class UiBuild
         return go;
     }
 
+    /// <summary>
+    /// A root with a canvas of its own over the whole screen under <paramref name="parent"/>: stretched
+    /// over an interface parent, the reference canvas's size under a plain object (a manager under Core).
+    /// </summary>
+    public static GameObject ScreenCanvas(Transform parent, string name, int sortOrder)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var go = GameObject.Create(name, parent, rectTransform: true);
+        if (parent is RectTransform)
+        {
+            go.RectTransform!.Stretch();
+        }
+        else
+        {
+            go.RectTransform!.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(IRenderer.CanvasWidth, IRenderer.CanvasHeight));
+        }
+        go.AddComponent<Canvas>().SortOrder = sortOrder;
+        return go;
+    }
+
     public static GameObject FullScreen(Transform parent, string name)
     {
         var go = GameObject.Create(name, parent, rectTransform: true);

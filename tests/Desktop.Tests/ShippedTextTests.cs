@@ -33,10 +33,10 @@ public sealed class ShippedTextTests
         foreach (var (form, s) in shapeToo ? [("as written", text), ("shaped", Shaper.UnityPersianText(text))] : new[] { ("as drawn", text) })
         {
             // Joiners and line breaks draw nothing, so they need no glyph.
-            var missing = s.EnumerateRunes().FirstOrDefault(r => !TextLayout.DrawsNothing(r.Value) && !font.CanDraw(r.Value));
-            if (missing.Value != 0)
+            var missing = s.EnumerateRunes().Where(r => !TextLayout.DrawsNothing(r.Value) && !font.CanDraw(r.Value)).Select(r => (Rune?)r).FirstOrDefault();
+            if (missing is { } rune)
             {
-                faults.Add($"{where}: U+{missing.Value:X4} {form} in \"{text}\"");
+                faults.Add($"{where}: U+{rune.Value:X4} {form} in \"{text}\"");
                 return;
             }
         }

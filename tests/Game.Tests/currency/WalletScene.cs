@@ -49,5 +49,6 @@ internal sealed class WalletScene : IDisposable
     public void Dispose()
     {
         CoinSystem.ShowShopTab = null;
+        CurrencyDB.GiveOfflineWorker = null;
     }
 }

@@ -143,7 +143,10 @@ public sealed class Label : Graphic
             {
                 end = _text.Length;
             }
-            var paragraph = _text.AsSpan(start, end - start).TrimEnd('\r').ToString();
+            var span = _text.AsSpan(start, end - start).TrimEnd('\r');
+            // A one-line text is laid out as it is, not copied: a label whose text changes every
+            // frame (a line being typed) then allocates nothing.
+            var paragraph = span.Length == _text.Length ? _text : span.ToString();
             if (wrap && IsRightToLeft(paragraph))
             {
                 BreakRightToLeft(renderer, paragraph, size.X);

@@ -104,4 +104,25 @@ public class LabelTests
         Assert.All(texts, c => Assert.Equal(200, c.Dest.XMax, 3));
         Assert.True(texts[0].Dest.X < 100);
     }
+    [Fact]
+    public void A_one_line_text_changed_every_frame_is_drawn_as_given_without_allocating()
+    {
+        // A line being typed: the texts are made up front and the label is handed a new one each frame.
+        string[] steps = ["t", "ty", "typ", "typi", "typin", "typing"];
+        var (t, label) = NewLabel(steps[0], 400, 100, TextOverflow.Overflow, TextAnchor.UpperRight);
+        foreach (var s in steps)
+        {
+            label.Text = s;
+            t.Step();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 30; i++)
+        {
+            label.Text = steps[i % steps.Length];
+            t.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(steps[29 % steps.Length], UiKit.Drawn(t, DrawKind.Text).Single().Text);
+    }
 }

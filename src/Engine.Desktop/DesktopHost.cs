@@ -64,36 +64,54 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// Runs frames until the window is closed or the game asks to quit, then lets the host write
-    /// its stores. With a screenshot request the frames are stepped at exactly the target rate
-    /// as fast as they can be drawn, so the same command gives the same picture every time.
+    /// its stores. Frames are paced here rather than by Raylib, so that input can be polled while
+    /// waiting (see <see cref="RaylibInput"/>). With a screenshot request the frames are stepped
+    /// at exactly the target rate as fast as they can be drawn, so the same command gives the
+    /// same picture every time.
     /// </summary>
     public void Run(GameHost host, ScreenshotRequest? screenshot = null)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var fps = 0;
+        const double PollInterval = 0.004;
+        var input = new RaylibInput();
         var frames = 0;
+        Raylib.SetTargetFPS(0);
+        var last = Raylib.GetTime();
+        var next = last;
         try
         {
             while (!Raylib.WindowShouldClose() && !host.Platform.QuitRequested)
             {
-                if (host.Time.TargetFrameRate != fps)
-                {
-                    fps = Math.Max(1, host.Time.TargetFrameRate);
-                    Raylib.SetTargetFPS(screenshot == null ? fps : 0);
-                }
-                if (RaylibInput.FullscreenToggleRequested())
+                var fps = Math.Clamp(host.Time.TargetFrameRate, 1, 1000);
+                if (input.TakeFullscreenRequest())
                 {
                     Raylib.ToggleBorderlessWindowed();
                 }
-                RaylibInput.Poll(host.Feed);
-                host.Frame(screenshot == null ? Raylib.GetFrameTime() : 1f / fps);
-                Renderer.Present();
+                input.Feed(host.Feed);
+                var now = Raylib.GetTime();
+                host.Frame(screenshot == null ? (float)(now - last) : 1f / fps);
+                last = now;
+                Renderer.Present(); // Raylib polls events at the end of this
+                input.Sample();
                 frames++;
-                if (screenshot != null && frames >= screenshot.Frames)
+                if (screenshot != null)
                 {
-                    Renderer.SaveScreenshot(screenshot.Path);
-                    _log.Info($"Screenshot: {screenshot.Path} after {frames} frames");
-                    break;
+                    if (frames >= screenshot.Frames)
+                    {
+                        Renderer.SaveScreenshot(screenshot.Path);
+                        _log.Info($"Screenshot: {screenshot.Path} after {frames} frames");
+                        break;
+                    }
+                    continue;
+                }
+                // The next frame is due one period after this one began; after a slow frame the
+                // schedule starts again from now instead of rushing to catch up.
+                next = Math.Max(next + 1.0 / fps, now);
+                for (var wait = next - Raylib.GetTime(); wait > 0; wait = next - Raylib.GetTime())
+                {
+                    Raylib.WaitTime(Math.Min(wait, PollInterval));
+                    Raylib.PollInputEvents();
+                    input.Sample();
                 }
             }
         }

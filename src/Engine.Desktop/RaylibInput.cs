@@ -3,59 +3,91 @@ using Raylib_cs;
 namespace Gozar.Engine.Desktop;
 
 /// <summary>
-/// Reads the keyboard and mouse that Raylib polled at the end of the last frame and writes them
-/// into the host's input feed. The left mouse button is the player's finger.
+/// Keyboard and mouse, from Raylib into the host's input feed. The left mouse button is the
+/// player's finger. Raylib only keeps the state at its last poll, so a click or key tap that
+/// begins and ends between two polls would be lost; the window loop polls several times while
+/// it waits for the next frame and calls <see cref="Sample"/> after each poll, and presses seen
+/// on the way are kept until the frame reads them.
 /// </summary>
-public static class RaylibInput
+public sealed class RaylibInput
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyMap();
+    private static readonly Dictionary<KeyboardKey, Key> ByRaylibKey = BuildReverseMap();
 
-    public static void Poll(InputFeed feed)
+    private readonly bool[] _pressed = new bool[(int)Key.Count];
+    private bool _pointerPressed;
+    private bool _fullscreenRequested;
+    private float _wheel;
+
+    /// <summary>Keeps what happened since the previous poll. Call after every poll of Raylib's events.</summary>
+    public void Sample()
+    {
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if (ByRaylibKey.TryGetValue((KeyboardKey)k, out var key))
+            {
+                _pressed[(int)key] = true;
+            }
+        }
+        foreach (var (key, rl) in Keys)
+        {
+            _pressed[(int)key] |= Raylib.IsKeyPressed(rl);
+        }
+        _pointerPressed |= Raylib.IsMouseButtonPressed(MouseButton.Left);
+        _wheel += Raylib.GetMouseWheelMove();
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+        {
+            _fullscreenRequested = true;
+        }
+    }
+
+    /// <summary>F11 or Alt+Enter was pressed since the last frame (as every desktop game has it).</summary>
+    public bool TakeFullscreenRequest()
+    {
+        var requested = _fullscreenRequested;
+        _fullscreenRequested = false;
+        return requested;
+    }
+
+    /// <summary>Writes this frame's keys, pointer and wheel into <paramref name="feed"/> and starts collecting afresh.</summary>
+    public void Feed(InputFeed feed)
     {
         ArgumentNullException.ThrowIfNull(feed);
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         foreach (var (key, rl) in Keys)
         {
-            // Alt+Enter belongs to the window (fullscreen); the game must not also read an Enter.
-            if (key == Key.Enter && alt)
+            bool down = Raylib.IsKeyDown(rl);
+            if (key == Key.Enter)
             {
-                feed.SetKey(key, false);
-                continue;
+                // The number pad's Enter confirms like the main one; Alt+Enter belongs to the window.
+                down |= Raylib.IsKeyDown(KeyboardKey.KpEnter);
+                if (alt)
+                {
+                    _pressed[(int)key] = false;
+                    down = false;
+                }
             }
-            Feed(feed, key, Raylib.IsKeyDown(rl), Raylib.IsKeyPressed(rl));
-        }
-        // The number pad's Enter confirms like the main one.
-        if (!alt && (Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyDown(KeyboardKey.KpEnter)))
-        {
-            Feed(feed, Key.Enter, Raylib.IsKeyDown(KeyboardKey.KpEnter) || Raylib.IsKeyDown(KeyboardKey.Enter), Raylib.IsKeyPressed(KeyboardKey.KpEnter));
+            if (_pressed[(int)key] && !down)
+            {
+                feed.SetKey(key, true); // pressed and already released: still a press
+            }
+            feed.SetKey(key, down);
+            _pressed[(int)key] = false;
         }
 
         var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var position = box.WindowToCanvas(Raylib.GetMousePosition());
         var held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !held)
+        if (_pointerPressed && !held)
         {
-            // Pressed and released between two frames: still a tap.
-            feed.SetPointer(position, true);
+            feed.SetPointer(position, true); // a click shorter than a frame is still a tap
         }
         feed.SetPointer(position, held);
         feed.PointerPresent = Raylib.IsCursorOnScreen();
-        feed.Wheel += Raylib.GetMouseWheelMove();
-    }
-
-    /// <summary>F11, or Alt+Enter, as every desktop game does it.</summary>
-    public static bool FullscreenToggleRequested() =>
-        Raylib.IsKeyPressed(KeyboardKey.F11)
-        || ((Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))
-            && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)));
-
-    private static void Feed(InputFeed feed, Key key, bool down, bool pressed)
-    {
-        if (pressed && !down)
-        {
-            feed.SetKey(key, true);
-        }
-        feed.SetKey(key, down);
+        feed.Wheel += _wheel;
+        _pointerPressed = false;
+        _wheel = 0;
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
@@ -83,5 +115,12 @@ public static class RaylibInput
             map.Add((Key.F1 + i, KeyboardKey.F1 + i));
         }
         return map.ToArray();
+    }
+
+    private static Dictionary<KeyboardKey, Key> BuildReverseMap()
+    {
+        var map = Keys.ToDictionary(k => k.Raylib, k => k.Key);
+        map[KeyboardKey.KpEnter] = Key.Enter;
+        return map;
     }
 }

@@ -11,6 +11,12 @@ public sealed class DesktopOptions
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
     public string Title { get; init; } = "Gozar";
+
+    /// <summary>
+    /// Frames a second chosen by the player, kept whatever the game asks for; null follows the
+    /// game's own <see cref="GameTime.TargetFrameRate"/>.
+    /// </summary>
+    public int? FrameRate { get; init; }
     public required FontChoice Font { get; init; }
     public required ILog Log { get; init; }
 }
@@ -25,12 +31,14 @@ public sealed record ScreenshotRequest(string Path, int Frames);
 public sealed class DesktopHost : IDisposable
 {
     private readonly ILog _log;
+    private readonly int? _frameRate;
     private bool _disposed;
 
     public DesktopHost(DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
         _log = options.Log;
+        _frameRate = options.FrameRate;
         // Raylib reports every texture and shader at start-up; the game's own log says what matters.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -82,7 +90,7 @@ public sealed class DesktopHost : IDisposable
         {
             while (!Raylib.WindowShouldClose() && !host.Platform.QuitRequested)
             {
-                var fps = Math.Clamp(host.Time.TargetFrameRate, 1, 1000);
+                var fps = Math.Clamp(_frameRate ?? host.Time.TargetFrameRate, 1, 1000);
                 if (input.TakeFullscreenRequest())
                 {
                     Raylib.ToggleBorderlessWindowed();

@@ -55,7 +55,9 @@ public static class Launcher
 
         var stores = PrefsStores.Open(dataFolder, settings.SecureStoreKey, log);
         var size = options.Windowed ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
-        using var window = new DesktopHost(new DesktopOptions { Width = size.Width, Height = size.Height, Font = font, Log = log });
+        // The game fixes its own pace at 30 frames a second; a player who chose 60 keeps 60.
+        int? frameRate = settings.FrameRate == 30 ? null : settings.FrameRate;
+        using var window = new DesktopHost(new DesktopOptions { Width = size.Width, Height = size.Height, Font = font, Log = log, FrameRate = frameRate });
         var host = new GameHost(new HostOptions
         {
             Renderer = window.Renderer,
@@ -68,6 +70,7 @@ public static class Launcher
             Development = options.Development,
         });
         host.Time.TargetFrameRate = settings.FrameRate;
+        log.Info($"Frame rate: {settings.FrameRate} a second");
         GameEntry.Install(host);
         if (!GameEntry.Start(host, options.Scene))
         {

@@ -110,7 +110,7 @@ public partial class CoinSystem
             RaycastTarget = false,
         });
 
-        var end = UiBuild.Element(board.Transform, "End", new Vector2(0.5f, 0f), new Vector2((NumberLeft - NumberRight) / 2f, -36f), new Vector2(10f, 10f));
+        var end = UiBuild.Element(board.Transform, "End", new Vector2(0.5f, 0f), new Vector2((NumberLeft - NumberRight) / 2f, -44f), new Vector2(10f, 10f));
         end.RectTransform!.Pivot = UiBuild.Center;
         return (board.RectTransform, text, icon.RectTransform, end.RectTransform);
     }
@@ -118,7 +118,7 @@ public partial class CoinSystem
     // A red sticker on the coin board's upper-left corner, as shop windows in the lane announce a sale.
     private static (GameObject Badge, Label Text) DiscountBadge(Transform coinBoard)
     {
-        var badge = UiBuild.Element(coinBoard, "DiscountBoard", new Vector2(0f, 1f), new Vector2(70f, 2f), new Vector2(180f, 46f));
+        var badge = UiBuild.Element(coinBoard, "DiscountBoard", new Vector2(0f, 1f), new Vector2(96f, 14f), new Vector2(180f, 46f));
         badge.RectTransform!.Pivot = UiBuild.Center;
         UiBuild.Image(badge, Color.White, roundness: 1f);
         UiBuild.Image(UiBuild.FullScreen(badge.Transform, "Face"), BadgeRed, roundness: 1f).RectTransform.Stretch(3f);

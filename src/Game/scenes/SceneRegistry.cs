@@ -14,6 +14,7 @@ public static class SceneRegistry
         scenes.Register("Story_City", PlaceholderScenes.Build(SceneEnum.Story_City));
         scenes.Register("Market", PlaceholderScenes.Build(SceneEnum.Market));
         scenes.Register(TextSampleScene.Name, TextSampleScene.Build);
+        scenes.Register(WalletSampleScene.Name, WalletSampleScene.Build);
         scenes.Register(MainManager.IntroSceneName, StartCinematic.Build);
     }
 }

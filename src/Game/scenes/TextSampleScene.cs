@@ -42,9 +42,9 @@ public static class TextSampleScene
             "دَرسِ امروز را بِخوان، حتماً فردا می‌پُرسم."),
         new("Digits, a decimal point and a percent sign keep their order",
             "امروز 25% تخفیف داریم؛ نان 12.5 هزار تومان"),
-        new("Persian digits and a Persian comma",
-            "ساعت ۹ صبح، در مغازه باز است."),
-        new("Mixed Latin (the converter reverses whole Latin words too)",
+        new("Persian digits keep their order; a Persian comma",
+            "ساعت ۹ صبح، ۲۵ مشتری پشت در مغازه‌اند."),
+        new("A Latin word keeps its order",
             "بازی Gozar روی لینوکس اجرا می‌شود."),
     ];
 

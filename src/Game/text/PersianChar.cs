@@ -65,16 +65,16 @@ public partial class PersianChar
     /// <summary>Shapes <paramref name="str"/> and reverses it for our left-to-right labels, keeping number runs readable.</summary>
     public string UnityPersianText(string str) => Shape(str, ShapeMode.Reading, forDrawing: true);
 
-    // Walks from the last character to the first; a run of number characters is held back and
+    // Walks from the last character to the first; a run that reads left to right is held back and
     // written in its own order when the run ends, so "12.5%" still reads left to right.
     private void ReverseForDrawing(ReadOnlySpan<char> s, Span<char> dst)
     {
         int o = 0;
-        int runEnd = -1; // exclusive end of the pending number run, -1 when none
+        int runEnd = -1; // exclusive end of the pending run, -1 when none
         int runStart = 0;
         for (int i = s.Length - 1; i >= 0; i--)
         {
-            if (isNumber(s[i]))
+            if (ReadsLeftToRight(s, i))
             {
                 if (runEnd < 0)
                 {
@@ -95,6 +95,15 @@ public partial class PersianChar
         {
             s[runStart..runEnd].CopyTo(dst[o..]);
         }
+    }
+
+    // What keeps its own order inside a right-to-left line: the number characters, and also the
+    // Persian and Arabic-Indic digits and Latin letters. Reversing those as if they were letters
+    // would show 25 as 52 and "Gozar" as "razoG".
+    private bool ReadsLeftToRight(ReadOnlySpan<char> s, int i)
+    {
+        var c = s[i];
+        return isNumber(c) || char.IsAsciiLetter(c) || c is (>= '\u06F0' and <= '\u06F9') or (>= '\u0660' and <= '\u0669');
     }
 
     private readonly ref struct Shaped(PersianChar owner, ReadOnlySpan<char> text)

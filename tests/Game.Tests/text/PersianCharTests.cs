@@ -89,9 +89,9 @@ public class PersianCharTests
     [InlineData("0628 0628 _ '12'", "'12' _ FE90 FE91")]               // the number keeps its order
     [InlineData("0628 _ '2.5%' _ 0628", "FE8F _ '2.5%' _ FE8F")]       // digit, full stop, digit, percent: one run
     [InlineData("0628 _ '1,2'", "'2,1' _ FE8F")]                       // the comma splits the run
-    [InlineData("0628 0661 0662", "0662 0661 FE8F")]                   // Arabic-Indic digits go with the letters
-    [InlineData("0628 _ 06F1 06F2", "06F2 06F1 _ FE8F")]               // ... and so do Persian digits
-    [InlineData("'ab' _ 0628", "FE8F _ 'ba'")]                         // Latin letters are reversed too
+    [InlineData("0628 0661 0662", "0661 0662 FE8F")]                   // Arabic-Indic digits keep their order
+    [InlineData("0628 _ 06F2 06F5", "06F2 06F5 _ FE8F")]               // ... and so do Persian digits: 25 stays 25
+    [InlineData("'Gozar' _ 0628", "FE8F _ 'Gozar'")]                   // a Latin word reads as written
     [InlineData("'-5+3' _ 0628 0644 0627", "FEFC FE91 _ '-5+3'")]
     [InlineData("'#$*/'", "'#$*/'")]
     public void UnityPersianText_reverses_letters_but_not_number_runs(string input, string expected)

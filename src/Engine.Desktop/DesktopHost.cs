@@ -40,6 +40,10 @@ public sealed class DesktopHost : IDisposable
         _log = options.Log;
         _frameRate = options.FrameRate;
         // Raylib reports every texture and shader at start-up; the game's own log says what matters.
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            throw new InvalidOperationException("The game window cannot be opened: " + problem + ".");
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(options.Width, MinWidth), Math.Max(options.Height, MinHeight), options.Title);

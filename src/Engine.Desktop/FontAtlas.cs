@@ -21,7 +21,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         _font = Raylib.LoadFontFromMemory(fileType, file, size, codepoints, codepoints.Length);
         if (_font.GlyphCount == 0 || _font.Texture.Id == 0)
         {
-            throw new InvalidDataException("The font file could not be rasterised.");
+            throw new InvalidDataException("the renderer could not read the font file; point \"fontPath\" in settings.json at another .ttf or .otf font");
         }
         // Drawn smaller or larger than its size, the atlas is sampled smoothly; nearest sampling
         // turns strokes ragged as soon as the window is not exactly 1920×1080.

@@ -19,7 +19,7 @@ public sealed class TrueTypeCmap
         _format4 = format4;
     }
 
-    /// <summary>Reads the map of a .ttf/.otf file (or the first face of a .ttc collection).</summary>
+    /// <summary>Reads the map of a .ttf or .otf file.</summary>
     public static TrueTypeCmap Load(string path) => Parse(File.ReadAllBytes(path));
 
     /// <exception cref="InvalidDataException">The bytes are not a font with a usable Unicode map.</exception>
@@ -73,11 +73,11 @@ public sealed class TrueTypeCmap
 
     private static TrueTypeCmap ParseFace(byte[] font)
     {
-        var face = 0;
+        const int face = 0;
         if (Tag(font, 0) == "ttcf")
         {
-            // A collection: the first face's table directory is as good as any for coverage.
-            face = (int)U32(font, 12);
+            // Raylib's font loader reads single fonts only, so a collection could not be drawn.
+            throw new InvalidDataException("it is a font collection (.ttc); use a single .ttf or .otf font");
         }
         var numTables = U16(font, face + 4);
         var cmap = -1;

@@ -57,7 +57,17 @@ public static class Launcher
         var size = options.Windowed ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
         // The game fixes its own pace at 30 frames a second; a player who chose 60 keeps 60.
         int? frameRate = settings.FrameRate == 30 ? null : settings.FrameRate;
-        using var window = new DesktopHost(new DesktopOptions { Width = size.Width, Height = size.Height, Font = font, Log = log, FrameRate = frameRate });
+        DesktopHost window;
+        try
+        {
+            window = new DesktopHost(new DesktopOptions { Width = size.Width, Height = size.Height, Font = font, Log = log, FrameRate = frameRate });
+        }
+        catch (Exception e) when (e is InvalidOperationException or InvalidDataException or IOException)
+        {
+            error.WriteLine("gozar: " + e.Message);
+            return ExitFailed;
+        }
+        using var windowScope = window;
         var host = new GameHost(new HostOptions
         {
             Renderer = window.Renderer,
@@ -95,6 +105,11 @@ public static class Launcher
         try
         {
             window.Run(host, options.Screenshot != null ? new ScreenshotRequest(options.Screenshot, options.ScreenshotFrames) : null);
+        }
+        catch (Exception e) when (options.Screenshot != null && e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"gozar: the screenshot could not be saved to {options.Screenshot}: {e.Message}");
+            return ExitFailed;
         }
         finally
         {

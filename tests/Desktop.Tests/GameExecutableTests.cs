@@ -27,6 +27,18 @@ public sealed class GameExecutableTests(XvfbFixture xvfb)
         Assert.DoesNotContain(stderr, l => l.StartsWith("ALSA lib", StringComparison.Ordinal));
     }
 
+    [SkippableFact]
+    public void Without_a_display_the_game_says_so_instead_of_crashing()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "only X11 systems can lack a display");
+        using var data = new TempFolder();
+
+        var run = GozarProcess.Run(["--data-dir", data.Path, "--screenshot", data.File("shot.png")], display: "");
+
+        Assert.Equal(1, run.ExitCode); // not 139: the window library would take the process down
+        Assert.Contains("DISPLAY", run.Error, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Help_lists_every_option_and_the_scenes()
     {

@@ -22,8 +22,10 @@ public sealed partial class RendererTests(XvfbFixture xvfb)
         using var data = new TempFolder();
         var font = GameFont.Find(Settings.Defaults(data.File(Settings.FileName)), out var error);
         Assert.True(font != null, error);
-        // The window library reads DISPLAY from the C environment, which Environment.SetEnvironmentVariable does not touch.
+        // The window library reads DISPLAY from the C environment, which Environment.SetEnvironmentVariable
+        // does not touch; the start-up check reads .NET's copy. Both must name our display.
         Assert.Equal(0, SetEnv("DISPLAY", xvfb.Display.Display!, 1));
+        Environment.SetEnvironmentVariable("DISPLAY", xvfb.Display.Display);
 
         using var window = new DesktopHost(new DesktopOptions { Width = 640, Height = 360, Font = font, Log = new MemoryLog() });
         var r = window.Renderer;

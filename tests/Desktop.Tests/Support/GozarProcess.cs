@@ -7,6 +7,7 @@ public sealed record GozarResult(int ExitCode, string Output, string Error);
 /// <summary>Runs the real gozar executable (built beside the tests) and collects what it printed.</summary>
 public static class GozarProcess
 {
+    /// <summary>Runs gozar; <paramref name="display"/> sets DISPLAY, and an empty one removes it.</summary>
     public static GozarResult Run(IEnumerable<string> args, string? display = null, string? input = null, int timeoutSeconds = 120)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "gozar.dll");
@@ -25,7 +26,11 @@ public static class GozarProcess
             info.ArgumentList.Add(a);
         }
         info.Environment.Remove("WAYLAND_DISPLAY");
-        if (display != null)
+        if (display == "")
+        {
+            info.Environment.Remove("DISPLAY");
+        }
+        else if (display != null)
         {
             info.Environment["DISPLAY"] = display;
         }

@@ -15,6 +15,8 @@ internal sealed class Hud
     public Story_TaskBoard Board = null!;
     public Story_BlackLoading Loading = null!;
     public Story_BlackPage Cover = null!;
+    public Story_ShopPage Shop = null!;
+    public CoinSystem Wallet = null!;
     public GameObject Past = null!, Future = null!;
     public GameObject ToPastCaption = null!, ToPresentCaption = null!;
     public Transform Hero = null!;
@@ -46,9 +48,10 @@ internal static class HudScene
     /// <summary>
     /// Loads a city holding the story model, a hero, the two time groups and the heads-up
     /// display, with the story's switch to the past wired to the mask. With
-    /// <paramref name="maskFirst"/> the mask is placed ahead of the story model in the scene.
+    /// <paramref name="maskFirst"/> the mask is placed ahead of the story model in the scene; with
+    /// <paramref name="wallet"/> the city has a wallet of its own.
     /// </summary>
-    public static Hud Load(TestHost t, StoryData.Episode[] episodes, bool maskFirst = false, Action<StoryData>? configure = null)
+    public static Hud Load(TestHost t, StoryData.Episode[] episodes, bool maskFirst = false, Action<StoryData>? configure = null, bool wallet = false)
     {
         var hud = new Hud();
         Action<Scene> build = scene =>
@@ -69,6 +72,11 @@ internal static class HudScene
             hud.Board = StoryHud.BuildTaskBoard(canvas, hud.Mask);
             hud.Loading = StoryHud.BuildBlackLoading(canvas);
             hud.Cover = StoryHud.BuildBlackPage(canvas);
+            hud.Shop = StoryHud.BuildShopPage(canvas);
+            if (wallet)
+            {
+                hud.Wallet = CoinSystem.Create(scene.CreateObject("Wallet").Transform);
+            }
         };
         var (story, registry) = StoryScene.LoadCity(t, episodes,
             before: maskFirst ? build : null,

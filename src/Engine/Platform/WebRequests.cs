@@ -35,6 +35,9 @@ public sealed class WebRequests(IWebBackend backend)
 
     public bool IsReachable => backend.IsReachable;
 
+    /// <summary>Results finished and waiting for the main loop.</summary>
+    internal int WaitingDeliveries => _completed.Count;
+
     public void Get(string url, Action<WebResult> done) => Track(backend.GetAsync(url, CancellationToken.None), done);
 
     public void PostForm(string url, IReadOnlyDictionary<string, string> form, Action<WebResult> done) =>

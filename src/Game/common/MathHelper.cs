@@ -31,23 +31,38 @@ public static class MathHelper
     /// <summary>Digits grouped by three with commas ("1,500"); negatives keep their minus sign.</summary>
     public static string GetStringWithComma(int n)
     {
+        // Written straight into the new string, which is then the only allocation: the wallet's
+        // boards show a new number every frame while they count.
         // Widen first: the magnitude of int.MinValue does not fit in an int.
-        var digits = Math.Abs((long)n).ToString(CultureInfo.InvariantCulture);
-        var commas = (digits.Length - 1) / 3;
-        var sb = new StringBuilder(digits.Length + commas + 1);
-        if (n < 0)
+        var magnitude = (ulong)Math.Abs((long)n);
+        var digits = 1;
+        for (var m = magnitude; m >= 10; m /= 10)
         {
-            sb.Append('-');
+            digits++;
         }
-        for (var i = 0; i < digits.Length; i++)
+        var length = digits + (digits - 1) / 3 + (n < 0 ? 1 : 0);
+        return string.Create(length, n, static (span, value) =>
         {
-            if (i > 0 && (digits.Length - i) % 3 == 0)
+            var m = (ulong)Math.Abs((long)value);
+            var i = span.Length - 1;
+            var inGroup = 0;
+            do
             {
-                sb.Append(',');
+                if (inGroup == 3)
+                {
+                    span[i--] = ',';
+                    inGroup = 0;
+                }
+                span[i--] = (char)('0' + (int)(m % 10));
+                m /= 10;
+                inGroup++;
             }
-            sb.Append(digits[i]);
-        }
-        return sb.ToString();
+            while (m != 0);
+            if (value < 0)
+            {
+                span[0] = '-';
+            }
+        });
     }
 
     /// <summary>Short countdown: [hours:]minutes':seconds" — the hour part only from 3601 seconds.</summary>

@@ -23,7 +23,33 @@ public abstract class Renderer2D : Component
         var at = camera.WorldToCanvas(t.Position);
         // The pivot is measured from the bottom-left in world terms; the canvas measures from the top-left.
         var origin = new Vector2(pivot.X * w, (1f - pivot.Y) * h);
-        return (new RectF(at.X, at.Y, w, h), origin, -t.Rotation);
+        return (new RectF(at.X, at.Y, w, h), origin, -DrawnRotation(t));
+    }
+
+    /// <summary>
+    /// The rotation an object shows on screen. Under a mirrored parent (a figure turned to face
+    /// left by a negative x scale) a child's own rotation turns the other way, as its points do.
+    /// </summary>
+    protected static float DrawnRotation(Transform t)
+    {
+        var parent = t.Parent;
+        if (parent == null)
+        {
+            return t.LocalRotation;
+        }
+        return DrawnRotation(parent) + (IsMirrored(parent) ? -t.LocalRotation : t.LocalRotation);
+    }
+
+    /// <summary>Whether an odd number of the scales on the way to the root mirror the picture.</summary>
+    protected static bool IsMirrored(Transform t)
+    {
+        var mirrored = false;
+        for (var p = t; p != null; p = p.Parent)
+        {
+            var s = p.LocalScale;
+            mirrored ^= (s.X < 0) != (s.Y < 0);
+        }
+        return mirrored;
     }
 }
 
@@ -86,6 +112,11 @@ public sealed class ShapeRenderer : Renderer2D
             return;
         }
         var (dest, origin, rotation) = Project(camera, Transform, Size, Pivot);
+        if (IsMirrored(Transform))
+        {
+            // A mirrored shape keeps its pivot on the mirrored side.
+            origin.X = dest.Width - origin.X;
+        }
         switch (Shape)
         {
             case ShapeKind.Rect:

@@ -15,21 +15,22 @@ public static partial class StoryHud
         var shop = layer.AddComponent<Story_ShopPage>();
         var panel = UiBuild.FullScreen(layer.Transform, "Panel");
         Backdrop(panel.Transform);
-        var window = Window(panel.Transform, new Vector2(1040, 780));
+        var window = Window(panel.Transform, new Vector2(1040, 800));
 
-        var title = UiBuild.Label(window, "Title", "", 56f, Ink, UiBuild.Center, new Vector2(0, 290), new Vector2(960, 150));
+        var title = UiBuild.Label(window, "Title", "", 56f, Ink, UiBuild.Center, new Vector2(0, 298), new Vector2(960, 150));
         title.Overflow = TextOverflow.Overflow;
 
-        var stage = UiBuild.Element(window, "Stage", UiBuild.Center, new Vector2(0, 60), new Vector2(360, 360));
+        var stage = UiBuild.Element(window, "Stage", UiBuild.Center, new Vector2(0, 30), new Vector2(360, 360));
         UiBuild.Image(UiBuild.Element(stage.Transform, "Glow", UiBuild.Center, Vector2.Zero, new Vector2(310, 310)),
             Color.FromRgb(0xFFE3A0).WithAlpha(0.6f), roundness: 1f);
         var rays = UiBuild.Element(stage.Transform, "Rays", UiBuild.Center, Vector2.Zero, new Vector2(10, 10));
         for (var i = 0; i < 12; i++)
         {
-            var ray = UiBuild.Element(rays.Transform, "Ray" + i, UiBuild.Center, Vector2.Zero, new Vector2(18, 176));
+            var ray = UiBuild.Element(rays.Transform, "Ray" + i, UiBuild.Center, Vector2.Zero, new Vector2(14, 170));
             ray.RectTransform!.Pivot = new Vector2(0.5f, 0f);
             ray.Transform.LocalRotation = i * 30f;
-            UiBuild.Image(ray, Color.FromRgb(0xFFCF5C).WithAlpha(0.42f), roundness: 1f);
+            // Square ends: only square shapes turn with their element.
+            UiBuild.Image(ray, Color.FromRgb(0xFFCF5C).WithAlpha(0.42f));
         }
         var stars = UiBuild.Element(stage.Transform, "Stars", UiBuild.Center, Vector2.Zero, new Vector2(10, 10));
         for (var i = 0; i < 4; i++)
@@ -42,18 +43,18 @@ public static partial class StoryHud
         var icon = UiBuild.Image(UiBuild.Element(stage.Transform, "Icon", UiBuild.Center, Vector2.Zero, new Vector2(230, 230)), Color.White);
         icon.PreserveAspect = true;
 
-        var balance = UiBuild.Label(window, "Balance", "", 34f, Frame, UiBuild.Center, new Vector2(0, -150), new Vector2(900, 60));
+        var balance = UiBuild.Label(window, "Balance", "", 34f, Frame, UiBuild.Center, new Vector2(0, -190), new Vector2(900, 60));
         balance.Overflow = TextOverflow.Overflow;
 
         // Buying on the right, where a right-to-left reader looks first.
-        var buy = UiBuild.Button(window, "BuyButton", "", UiBuild.Center, new Vector2(200, -275), new Vector2(480, 124), Go, shop.OnBuyClick, 42f);
+        var buy = UiBuild.Button(window, "BuyButton", "", UiBuild.Center, new Vector2(200, -292), new Vector2(480, 124), Go, shop.OnBuyClick, 42f);
         var coin = UiBuild.Element(buy.Transform, "Coin", new Vector2(0, 0.5f), new Vector2(58, 0), new Vector2(58, 58));
         coin.RectTransform!.Pivot = UiBuild.Center;
         UiBuild.Image(coin, Color.FromRgb(0xF2C14E), roundness: 1f);
         UiBuild.Image(UiBuild.Element(coin.Transform, "Face", UiBuild.Center, Vector2.Zero, new Vector2(38, 38)), Color.FromRgb(0xD79E2E), roundness: 1f);
         var price = buy.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!;
         price.RectTransform.AnchoredPosition = new Vector2(30, 0);
-        UiBuild.Button(window, "CancelButton", UiBuild.Fa("بی‌خیال"), UiBuild.Center, new Vector2(-250, -275), new Vector2(320, 124), Leave, shop.OnCancelClick);
+        UiBuild.Button(window, "CancelButton", UiBuild.Fa("بی‌خیال"), UiBuild.Center, new Vector2(-250, -292), new Vector2(320, 124), Leave, shop.OnCancelClick);
 
         PopIn(panel);
         panel.SetActive(false);

@@ -34,7 +34,7 @@ public static partial class StoryHud
     internal static readonly Color Go = Color.FromRgb(0x4C9A5B);
     internal static readonly Color Leave = Color.FromRgb(0xB5483F);
 
-    private const float BoardWidth = 760f;
+    private const float BoardWidth = 720f;
     private const float BoardFontSize = 36f;
 
     // ---- time mask ----------------------------------------------------------------------------

@@ -13,7 +13,7 @@ public class Story_TaskBoard : Component
     public const string DanceTrigger = "Dance";
 
     /// <summary>Characters in one line of the board before the text is broken.</summary>
-    public const int LineLength = 34;
+    public const int LineLength = 38;
 
     /// <summary>Backdrop, shown only while there is a text.</summary>
     public GameObject? _gradiantObj;

@@ -12,8 +12,8 @@ namespace Gozar.Game;
 public sealed class TimeMaskIris : Graphic
 {
     private const int Segments = 72;
-    private const float RimWidth = 14f;
-    private const float GlowWidth = 46f;
+    private const float RimWidth = 10f;
+    private const float GlowWidth = 36f;
 
     /// <summary>The child whose x scale is the opening of the hole.</summary>
     public Transform Hole = null!;
@@ -43,7 +43,7 @@ public sealed class TimeMaskIris : Graphic
         }
         Ring(renderer, centre, radius, outer, cover);
         var rim = RimColor with { A = RimColor.A * cover.A };
-        Ring(renderer, centre, Math.Max(0f, radius - GlowWidth), radius - RimWidth, rim with { A = rim.A * 0.35f });
+        Ring(renderer, centre, Math.Max(0f, radius - GlowWidth), radius - RimWidth, rim with { A = rim.A * 0.22f });
         Ring(renderer, centre, radius - RimWidth, radius, rim);
     }
 

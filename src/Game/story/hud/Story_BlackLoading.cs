@@ -43,6 +43,9 @@ public class Story_BlackLoading : Component
         MyAnimator?.SetTrigger(HideTrigger);
     }
 
+    /// <summary>Gone at once, with no animation and no callback (the city's start-up).</summary>
+    public void Deactivate() => MyGameObject.SetActive(false);
+
     /// <summary>End event of the appear animation.</summary>
     public void OnEndShow() => _showEnd?.Invoke();
 

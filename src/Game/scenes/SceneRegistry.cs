@@ -12,7 +12,7 @@ public static class SceneRegistry
         scenes.Register("Core", BootScenes.BuildCore);
         scenes.Register("Menu", PlaceholderScenes.Build(SceneEnum.Menu));
         scenes.Register("Story_City", PlaceholderScenes.Build(SceneEnum.Story_City));
-        scenes.Register("Market", PlaceholderScenes.Build(SceneEnum.Market));
+        scenes.Register("Market", MarketScene.Build);
         scenes.Register(TextSampleScene.Name, TextSampleScene.Build);
         scenes.Register(WalletSampleScene.Name, WalletSampleScene.Build);
         scenes.Register(MainManager.IntroSceneName, StartCinematic.Build);

@@ -1,4 +1,5 @@
 using Gozar.Engine;
+using Gozar.Game;
 using YamlDotNet.Core;
 using YamlDotNet.Serialization;
 
@@ -100,8 +101,8 @@ public class StringTable
 
     private static StringTable Load()
     {
-        string? file = FindContentFile(ResourcePath + ".yaml");
-        if (file == null)
+        var file = GameContent.Path(ResourcePath + ".yaml");
+        if (!File.Exists(file))
         {
             // A missing table leaves the game without translations, which nothing needs to run.
             GameHost.Current?.Log.Error("StringTable: content/" + ResourcePath + ".yaml not found");
@@ -115,21 +116,6 @@ public class StringTable
         {
             throw new InvalidDataException(file + ": " + e.Message, e);
         }
-    }
-
-    // The content folder sits beside the program once installed, and at the top of the source
-    // tree when run from a build folder or by the tests.
-    private static string? FindContentFile(string relativePath)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "content", relativePath);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        return null;
     }
 }
 

@@ -74,6 +74,7 @@ public static class MarketScene
         var ctx = BuildShop(scene);
         BuildSides(ctx);
         Wire(ctx);
+        MarketSceneTutorial.Build(ctx);
     }
 
     /// <summary>Everything of the day itself, before the shelves, the customers and the hand join it.</summary>

@@ -1,0 +1,252 @@
+using System.Numerics;
+using Gozar.Engine;
+using static Gozar.Game.MarketSceneHud;
+
+namespace Gozar.Game;
+
+/// <summary>
+/// The first visit's lesson laid out: Ekhtiar's pages at the bottom of the screen, the mission
+/// strip under the timer, the arrows to the fish, the lesson's own desk and give buttons with
+/// their pointers, and the finger that shows the drag.
+/// </summary>
+internal static class MarketSceneTutorial
+{
+    /// <summary>The shelf item the lesson is about (its customer orders it; it can be chopped).</summary>
+    public const string ItemName = "Fish";
+
+    /// <summary>
+    /// The sixteen pages, in the order the lesson shows them: Ekhtiar, grandfather's old
+    /// apprentice, shows Kaveh the shop on his first day behind the counter.
+    /// </summary>
+    public static readonly string[] PageTexts =
+    [
+        "کاوه جان، خوش اومدی! این دکون چهل سال نون حاج رحیم خدابیامرز رو داد. حالا نوبت توئه. بیا یه دور با هم کار کنیم.",
+        "مشتری از در کوچه میاد تو و می‌ایسته جلوی پیشخون. اینجا مشتری پادشاهه، حتی اگه فقط یه دونه ماهی بخواد!",
+        "ایناهاش، اولین مشتری‌مون! سلام علیکم، خوش اومدین. ببینیم چی لازم داره.",
+        "سفارشش رو بالای سرش نشون میده. هر چی توی اون حباب هست، باید بذاری کف دستش.",
+        "حواست به علامت‌ها باشه: ساطور یعنی خُردش کن، چرخ‌گوشت یعنی چرخش کن. علامت نداشت، همون‌جوری درسته بده.",
+        "این نوار حوصلهٔ مشتریه. تموم بشه، قهر می‌کنه و می‌ره. جنس اشتباه هم بدی، حوصله‌ش زودتر سر میره!",
+        "این دو تا جا، دست‌های خودتن. بیشتر از دو تا جنس نمی‌تونی برداری؛ آدمیزاد دو تا دست بیشتر نداره که!",
+        "حالا با دکمه‌های پایین برو سمت قفسه و روی ماهی بزن تا برش داری.",
+        "آفرین! فقط یادت باشه هر جنسی از قفسه برداری، یه کم از دخل امروز کم میشه. مفت که نیست!",
+        "ماهی رو باید آماده کنیم. این دکمه تو رو می‌بره پشت میز کار.",
+        "این هم میز کار حاج رحیم. تخته برای خُرد کردنه، چرخ‌گوشت هم برای چرخ کردن.",
+        "جنس رو از دستت بکش و بنداز روی تخته یا توی چرخ‌گوشت. یه کم صبر کن تا کارش تموم بشه.",
+        "دست‌مریزاد! عین خود حاج رحیم کار می‌کنی. فقط یه کم یواش‌تر، انگشت‌هات رو لازم داری!",
+        "جنس آماده‌ست. حالا باید بدیم دست مشتری تا پولش رو بذاره روی پیشخون.",
+        "این دکمه رو بزن تا جنس رو ببری و تحویل مشتری بدی.",
+        "ایول کاوه! اولین مشتری راضی رفت. سکه‌ها رو از روی پیشخون جمع کن و دکون رو بسپار به خودت. روز کاری شروع شد!",
+    ];
+
+    private static readonly Vector2 BottomCenter = new(0.5f, 0f);
+    private static readonly Vector2 BottomRight = new(1f, 0f);
+
+    public static TutorialGamePlay? Build(MarketSceneContext ctx)
+    {
+        var fish = FindItem(ctx.Scene, ItemName);
+        if (fish == null)
+        {
+            ctx.Scene.Host.Log.Error("Market tutorial: no shelf item named " + ItemName + "; the lesson is left out");
+            return null;
+        }
+        var r = ctx.Scene.Host.Renderer;
+        var canvas = Canvas.Create(ctx.Scene, "Tutorial", 15);
+        var t = canvas.Transform;
+
+        var strip = UiBuild.Element(t, "Mission", new Vector2(0.5f, 1f), new Vector2(0f, -205f), new Vector2(1100f, 96f));
+        UiBuild.Image(strip, Panel, 0.45f);
+        var missionText = UiBuild.Label(strip.Transform, "Text", "", 50f, Gold, UiBuild.Center, Vector2.Zero, new Vector2(1060f, 90f));
+        var missions = canvas.GameObject.AddComponent(new TutorialMissions { missionTextBox = missionText, missionGO = strip });
+
+        var right = Picture(t, "ArrowRight", new Vector2(1f, 0.5f), new Vector2(-90f, 0f), new Vector2(130f, 130f), Arrow(r, 0f)).GameObject;
+        var left = Picture(t, "ArrowLeft", new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(130f, 130f), Arrow(r, 180f)).GameObject;
+        Bob(right, "X", -90f, -66f);
+        Bob(left, "X", 90f, 66f);
+        var near = UiBuild.Element(t, "OverFish", Vector2.Zero, Vector2.Zero, new Vector2(110f, 110f));
+        near.RectTransform!.Pivot = UiBuild.Center;
+        near.AddComponent(new WorldAnchor { Follow = fish.Transform, Offset = new Vector3(0f, 1.05f, 0f) });
+        var nearArrow = Picture(near.Transform, "Arrow", UiBuild.Center, Vector2.Zero, new Vector2(110f, 110f), Arrow(r, 270f));
+        Bob(nearArrow.GameObject, "Y", 0f, 22f);
+        var pointer = canvas.GameObject.AddComponent(new TutorialPointer
+        {
+            _playerFarFromObjRight = right,
+            _playerFarFromObjLeft = left,
+            _playerNearObj = near,
+            playerFarFromObj = right.GetComponent<Image>(),
+            playerNearObj = nearArrow,
+            target = fish.Transform,
+        });
+
+        var work = ctx.WorkButton.RectTransform;
+        var bench = IconButton(t, "WorkBenchButt", BottomRight, work.AnchoredPosition, work.SizeDelta, Teal,
+            (ctx.WorkButton.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!).Sprite!);
+        var benchPointer = PointerAbove(t, "BenchPointer", work.AnchoredPosition, work.SizeDelta, r);
+        var giveAt = ctx.GiveButtParent.RectTransform!.AnchoredPosition;
+        var give = IconButton(t, "GiveButt", BottomRight, giveAt, ctx.GiveButton.RectTransform.SizeDelta, Green,
+            (ctx.GiveButton.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!).Sprite!, UiBuild.Fa("تحویل بده"));
+        var givePointer = PointerAbove(t, "GivePointer", giveAt, ctx.GiveButtParent.RectTransform.SizeDelta, r);
+
+        var finger = UiBuild.Element(t, "Finger", Vector2.Zero, Vector2.Zero, new Vector2(130f, 130f));
+        Picture(finger.Transform, "Hand", UiBuild.Center, Vector2.Zero, new Vector2(130f, 130f), FingerIcon(r));
+        var progress = GameObject.Create("Progress", finger.Transform);
+        var fingerAnimator = finger.AddComponent<Animator>();
+        fingerAnimator.Controller = FingerController();
+        var slot = ctx.HandSlots.Length > 0 ? ctx.HandSlots[0].Transform : ctx.Control;
+        finger.AddComponent(new FingerPath
+        {
+            From = slot,
+            To = ctx.BoardStation.Transform,
+            Progress = progress.Transform,
+            Finger = finger.RectTransform!,
+        });
+
+        var pages = new TutorialPage[PageTexts.Length];
+        for (var i = 0; i < pages.Length; i++)
+        {
+            pages[i] = Page(t, i, PageTexts[i], r);
+        }
+
+        var lesson = canvas.GameObject.AddComponent(new TutorialGamePlay
+        {
+            welcomePage = pages[0],
+            expForCustomer = pages[1],
+            whenCustomerCome = pages[2],
+            expForOrder = pages[3],
+            expForOrderType = pages[4],
+            expForStamina = pages[5],
+            expForInventory = pages[6],
+            GoForFish = pages[7],
+            wellDoneAfterTakeItem = pages[8],
+            expForBenchButt = pages[9],
+            expForWorkBench = pages[10],
+            expForHowToMinceAndChop = pages[11],
+            wellDoneAfterMinceOrChop = pages[12],
+            expForGive = pages[13],
+            expForGiveItemButt = pages[14],
+            endWellDone = pages[15],
+            startPart = ctx.StartPart,
+            tutorialMission = missions,
+            tutorialPointer = pointer,
+            item = fish,
+            leftButt = ctx.StartPart.leftButt,
+            rightButt = ctx.StartPart.rightButt,
+            workBenchButt = bench.GameObject,
+            benchPointer = benchPointer,
+            leftInventory = ctx.StartPart.leftInventory,
+            rightInventory = ctx.StartPart.rightInventory,
+            giveButt = give.GameObject,
+            giveItemPointer = givePointer,
+            finger = finger,
+            animator = fingerAnimator,
+            bloopSoundEffect = MarketScene.Sound(canvas.GameObject, MarketSounds.Bloop, volume: 0.6f),
+            deskPosition = ctx.WorkDeskObject.Transform.Position,
+        });
+        bench.OnClick.AddListener(lesson.GoToBench);
+        give.OnClick.AddListener(lesson.GiveOrderTutorial);
+        return lesson;
+    }
+
+    private static Market_Items? FindItem(Scene scene, string name)
+    {
+        var all = new List<Market_Items>();
+        foreach (var root in scene.Roots)
+        {
+            root.CollectInChildren(all, includeInactive: true);
+        }
+        return all.Find(i => i.Name == name);
+    }
+
+    /// <summary>One page: a strip at the bottom with Ekhtiar's face, his words typing out, and the OK button.</summary>
+    private static TutorialPage Page(Transform canvas, int index, string text, IRenderer r)
+    {
+        var page = UiBuild.FullScreen(canvas, "Page" + index);
+        // Nothing in the shop behind answers while Ekhtiar is talking.
+        UiBuild.Image(page, Color.Clear, raycast: true);
+        var panel = UiBuild.Element(page.Transform, "Panel", BottomCenter, new Vector2(0f, 215f), new Vector2(1580f, 340f));
+        UiBuild.Image(panel, Color.FromRgb(0x3B2718), 0.2f, raycast: true);
+        Box(panel.Transform, "Inner", UiBuild.Center, Vector2.Zero, new Vector2(1552f, 312f), Color.FromRgb(0xF3E6C8), 0.18f);
+        Face(panel.Transform);
+        UiBuild.Label(panel.Transform, "Name", UiBuild.Fa("اختیار"), 40f, Color.FromRgb(0x6B3E1F), new Vector2(1f, 0.5f), new Vector2(-150f, -125f), new Vector2(220f, 60f));
+        var label = UiBuild.Label(panel.Transform, "Text", "", 46f, Color.FromRgb(0x2E1D10), UiBuild.Center, new Vector2(60f, 25f), new Vector2(1180f, 250f),
+            TextAnchor.MiddleRight);
+        label.LineSpacing = 1.1f;
+        var ok = UiBuild.Button(panel.Transform, "OK", UiBuild.Fa("باشه"), new Vector2(0f, 0.5f), new Vector2(170f, -100f), new Vector2(240f, 96f), Green, () => { }, 46f);
+        var component = page.AddComponent(new TutorialPage
+        {
+            defaultText = text,
+            defaultTime = 0.6f,
+            timePerChar = 0.025f,
+            textPart = label,
+            tutorial = page,
+            okButton = ok.GameObject,
+        });
+        ok.OnClick.AddListener(component.OnClick);
+        ok.GameObject.SetActive(false);
+        page.SetActive(false);
+        return component;
+    }
+
+    /// <summary>Ekhtiar: seventy, a felt cap, a white moustache, kind eyes.</summary>
+    private static void Face(Transform panel)
+    {
+        var face = UiBuild.Element(panel, "Ekhtiar", new Vector2(1f, 0.5f), new Vector2(-150f, 30f), new Vector2(190f, 190f));
+        UiBuild.Image(face, Color.FromRgb(0x7A4E2C), 1f);
+        Box(face.Transform, "Skin", UiBuild.Center, new Vector2(0f, -6f), new Vector2(160f, 160f), Color.FromRgb(0xD9A47C), 1f);
+        Box(face.Transform, "Cap", UiBuild.Center, new Vector2(0f, 62f), new Vector2(150f, 48f), Color.FromRgb(0x3B3B44), 0.5f);
+        Box(face.Transform, "EyeL", UiBuild.Center, new Vector2(-32f, 8f), new Vector2(16f, 16f), Color.FromRgb(0x2B1D14), 1f);
+        Box(face.Transform, "EyeR", UiBuild.Center, new Vector2(32f, 8f), new Vector2(16f, 16f), Color.FromRgb(0x2B1D14), 1f);
+        Box(face.Transform, "BrowL", UiBuild.Center, new Vector2(-32f, 30f), new Vector2(34f, 8f), Color.FromRgb(0xEDEDED), 0.5f);
+        Box(face.Transform, "BrowR", UiBuild.Center, new Vector2(32f, 30f), new Vector2(34f, 8f), Color.FromRgb(0xEDEDED), 0.5f);
+        Box(face.Transform, "Nose", UiBuild.Center, new Vector2(0f, -14f), new Vector2(26f, 34f), Color.FromRgb(0xC98E66), 0.6f);
+        Box(face.Transform, "Moustache", UiBuild.Center, new Vector2(0f, -40f), new Vector2(92f, 22f), Color.FromRgb(0xF2F2F2), 0.6f);
+        Box(face.Transform, "Smile", UiBuild.Center, new Vector2(0f, -58f), new Vector2(36f, 6f), Color.FromRgb(0x8A4A3A), 0.5f);
+    }
+
+    private static Sprite Arrow(IRenderer r, float degrees)
+    {
+        var rad = degrees * MathF.PI / 180f;
+        var (s, c) = MathF.SinCos(rad);
+        return MarketTextures.Icon(r, "tutorial-arrow-" + degrees, Gold, (x, y) =>
+            MarketTextures.ArrowRight(x * c + y * s, -x * s + y * c, 0.85f));
+    }
+
+    private static Sprite FingerIcon(IRenderer r) => MarketTextures.Icon(r, "finger", Color.FromRgb(0xF4D7BE), (x, y) =>
+    {
+        var finger = MarketTextures.Box(x, y, -0.25f, 0.35f, 0.13f, 0.45f) - 0.1f;
+        var palm = MarketTextures.Box(x, y, 0.12f, -0.35f, 0.4f, 0.38f) - 0.15f;
+        return MathF.Min(finger, palm);
+    });
+
+    /// <summary>A gold arrow bobbing over a button the lesson wants pressed.</summary>
+    private static GameObject PointerAbove(Transform canvas, string name, Vector2 buttonAt, Vector2 buttonSize, IRenderer r)
+    {
+        // Buttons on the right are placed by their bottom-right corner: centre the arrow over the button.
+        var at = buttonAt + new Vector2(-(buttonSize.X - 110f) / 2f, buttonSize.Y + 20f);
+        var holder = UiBuild.Element(canvas, name, BottomRight, at, new Vector2(110f, 110f));
+        var arrow = Picture(holder.Transform, "Arrow", UiBuild.Center, Vector2.Zero, new Vector2(110f, 110f), Arrow(r, 270f));
+        Bob(arrow.GameObject, "Y", 0f, 22f);
+        return holder;
+    }
+
+    private static void Bob(GameObject go, string axis, float from, float to)
+    {
+        var property = axis == "X" ? AnimatedProperty.PositionX : AnimatedProperty.PositionY;
+        var clip = new AnimationClip("Bob", 0.8f, loop: true)
+            .Float("", property, new Keyframe<float>(0f, from), new Keyframe<float>(0.4f, to), new Keyframe<float>(0.8f, from));
+        var c = new AnimatorController("Bob");
+        c.AddState("Bob", clip);
+        go.AddComponent<Animator>().Controller = c;
+    }
+
+    /// <summary>The finger waits off, then slides from the slot to the board and lifts, again and again.</summary>
+    private static AnimatorController FingerController()
+    {
+        var still = new AnimationClip("Still", 0.1f, loop: true)
+            .Float("Progress", AnimatedProperty.PositionX, new Keyframe<float>(0f, 0f))
+            .Float("Hand", AnimatedProperty.Alpha, new Keyframe<float>(0f, 0f));
+        var drag = new AnimationClip("Drag", 1.8f, loop: true)
+            .Float("Progress", AnimatedProperty.PositionX, new Keyframe<float>(0f, 0f), new Keyframe<float>(0.3f, 0f), new Keyframe<float>(1.3f, 1f), new Keyframe<float>(1.8f, 1f))
+            .Float("Hand", AnimatedProperty.Alpha, new Keyframe<float>(0f, 0f), new Keyframe<float>(0.2f, 1f), new Keyframe<float>(1.4f, 1f), new Keyframe<float>(1.8f, 0f));
+        return MarketAnimators.Switch("Finger", "FingerMove", still, drag);
+    }
+}

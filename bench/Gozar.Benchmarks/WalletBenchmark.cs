@@ -19,7 +19,10 @@ public class WalletBenchmark
 
     private static TestHost Wallet(bool counting)
     {
+        // The recording renderer need not keep every number it is shown as a string: recording is
+        // the test's instrument, not part of the frame being measured.
         var host = new TestHost(seed: 7);
+        host.Renderer.KeepText = false;
         CoinSystem? wallet = null;
         host.Scenes.Register("Wallet", scene =>
         {

@@ -231,9 +231,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Engine.Color color) =>
         Raylib.DrawLineEx(from, to, thickness, ToRl(color));
 
-    public void DrawText(string text, Vector2 position, float fontSize, Engine.Color color)
+    public void DrawText(string text, Vector2 position, float fontSize, Engine.Color color) =>
+        DrawText(text.AsSpan(), position, fontSize, color);
+
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Engine.Color color)
     {
-        if (string.IsNullOrEmpty(text) || fontSize <= 0 || color.A <= 0)
+        if (text.IsEmpty || fontSize <= 0 || color.A <= 0)
         {
             return;
         }
@@ -242,9 +245,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         TextLayout.Layout(text, new AtlasMetrics(atlas, fontSize / atlas.Size), ref sink);
     }
 
-    public Vector2 MeasureText(string text, float fontSize)
+    public Vector2 MeasureText(string text, float fontSize) => MeasureText(text.AsSpan(), fontSize);
+
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize)
     {
-        if (string.IsNullOrEmpty(text) || fontSize <= 0)
+        if (text.IsEmpty || fontSize <= 0)
         {
             return new Vector2(0, Math.Max(fontSize, 0));
         }

@@ -93,7 +93,38 @@ public sealed class HeadlessRenderer : IRenderer
         _commands.Add(new DrawCommand(DrawKind.Text, new RectF(position.X, position.Y, size.X, size.Y), color, Text: text, FontSize: fontSize));
     }
 
-    public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
+    public Vector2 MeasureText(string text, float fontSize) => MeasureText(text.AsSpan(), fontSize);
+
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
+
+    /// <summary>
+    /// Whether text drawn from a buffer is kept as a string in the record (tests read it). A
+    /// benchmark turns this off: the recording is instrumentation, not part of the frame it measures.
+    /// </summary>
+    public bool KeepText { get; set; } = true;
+
+    private readonly Dictionary<string, string> _spanTexts = new();
+
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color)
+    {
+        string? kept = null;
+        if (KeepText)
+        {
+            // Texts repeat from frame to frame: keep one string per distinct text.
+            var lookup = _spanTexts.GetAlternateLookup<ReadOnlySpan<char>>();
+            if (!lookup.TryGetValue(text, out kept))
+            {
+                if (_spanTexts.Count > 4096)
+                {
+                    _spanTexts.Clear();
+                }
+                kept = text.ToString();
+                _spanTexts[kept] = kept;
+            }
+        }
+        var size = MeasureText(text, fontSize);
+        _commands.Add(new DrawCommand(DrawKind.Text, new RectF(position.X, position.Y, size.X, size.Y), color, Text: kept, FontSize: fontSize));
+    }
 
     public bool HasGlyph(int codepoint) => !MissingGlyphs.Contains(codepoint);
 

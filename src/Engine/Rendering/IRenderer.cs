@@ -36,6 +36,11 @@ public interface IRenderer
     /// <summary>Draws one line of text left to right, its top-left corner at <paramref name="position"/>.</summary>
     void DrawText(string text, Vector2 position, float fontSize, Color color);
     Vector2 MeasureText(string text, float fontSize);
+
+    /// <summary>Draws text held in a buffer, so text that changes every frame needs no new string.</summary>
+    void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color) => DrawText(text.ToString(), position, fontSize, color);
+
+    Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => MeasureText(text.ToString(), fontSize);
     bool HasGlyph(int codepoint);
 
     /// <summary>Limits drawing to a rectangle until the matching pop; nested scissors intersect.</summary>

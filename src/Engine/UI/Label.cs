@@ -54,11 +54,53 @@ public sealed class Label : Graphic
     private Vector2 _laidOutSize;
     private IRenderer? _laidOutWith;
 
+    // Text given through SetText lives in this buffer instead of a string; a string is made only
+    // if someone reads Text.
+    private char[] _chars = [];
+    private int _charCount;
+    private bool _fromChars;
+    private string? _charsText;
+    private bool _spanLine;
+
     public string Text
     {
-        get => _text;
-        set => Change(ref _text, value ?? "");
+        get => _fromChars ? _charsText ??= new string(_chars, 0, _charCount) : _text;
+        set
+        {
+            if (_fromChars)
+            {
+                _fromChars = false;
+                _charsText = null;
+                _text = value ?? "";
+                _dirty = true;
+                return;
+            }
+            Change(ref _text, value ?? "");
+        }
     }
+
+    /// <summary>
+    /// Sets the text from a buffer without making a string (numbers that count every frame). A
+    /// text equal to the one shown changes nothing.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (CurrentText.SequenceEqual(text))
+        {
+            return;
+        }
+        if (_chars.Length < text.Length)
+        {
+            _chars = new char[Math.Max(Math.Max(text.Length, 16), _chars.Length * 2)];
+        }
+        text.CopyTo(_chars);
+        _charCount = text.Length;
+        _fromChars = true;
+        _charsText = null;
+        _dirty = true;
+    }
+
+    private ReadOnlySpan<char> CurrentText => _fromChars ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
 
     /// <summary>Glyph height in interface units.</summary>
     public float FontSize
@@ -87,7 +129,7 @@ public sealed class Label : Graphic
     }
 
     /// <summary>Lines of the last layout (after the label was drawn).</summary>
-    public int LineCount => _lines.Count;
+    public int LineCount => _spanLine ? 1 : _lines.Count;
 
     /// <summary>Distance between the tops of two lines.</summary>
     public float LineHeight => _fontSize * LineHeightFactor * _lineSpacing;
@@ -104,7 +146,7 @@ public sealed class Label : Graphic
     protected internal override void OnDraw(IRenderer renderer, in UiDrawContext context)
     {
         var color = DrawColor(context);
-        if (color.A <= 0f || _text.Length == 0 || _fontSize <= 0f)
+        if (color.A <= 0f || CurrentText.Length == 0 || _fontSize <= 0f)
         {
             return;
         }
@@ -117,6 +159,11 @@ public sealed class Label : Graphic
         var place = new UiPlacement(RectTransform, context);
         var fontSize = _fontSize * MathF.Abs(place.Scale.Y);
         var topLeft = new Vector2(rect.X, rect.YMax);
+        if (_spanLine)
+        {
+            renderer.DrawText(CurrentText, place.ToCanvas(topLeft + _offsets[0]), fontSize, color);
+            return;
+        }
         for (var i = 0; i < _lines.Count; i++)
         {
             if (_lines[i].Length > 0)
@@ -134,19 +181,30 @@ public sealed class Label : Graphic
         _lines.Clear();
         _offsets.Clear();
 
+        // One line held in the buffer that needs no breaking is drawn straight from the buffer.
+        var current = CurrentText;
+        _spanLine = _fromChars && current.IndexOf('\n') < 0 &&
+            (_overflow == TextOverflow.Overflow || renderer.MeasureText(current, _fontSize).X <= size.X + 0.01f);
+        if (_spanLine)
+        {
+            _offsets.Add(new Vector2(AlignX(size.X, renderer.MeasureText(current, _fontSize).X), -Top(size.Y, 1)));
+            return;
+        }
+        var text = Text;
+
         var wrap = _overflow != TextOverflow.Overflow;
         var start = 0;
-        while (start <= _text.Length)
+        while (start <= text.Length)
         {
-            var end = _text.IndexOf('\n', start);
+            var end = text.IndexOf('\n', start);
             if (end < 0)
             {
-                end = _text.Length;
+                end = text.Length;
             }
-            var span = _text.AsSpan(start, end - start).TrimEnd('\r');
+            var span = text.AsSpan(start, end - start).TrimEnd('\r');
             // A one-line text is laid out as it is, not copied: a label whose text changes every
             // frame (a line being typed) then allocates nothing.
-            var paragraph = span.Length == _text.Length ? _text : span.ToString();
+            var paragraph = span.Length == text.Length ? text : span.ToString();
             if (wrap && IsRightToLeft(paragraph))
             {
                 BreakRightToLeft(renderer, paragraph, size.X);
@@ -172,28 +230,34 @@ public sealed class Label : Graphic
             }
         }
 
-        var block = _fontSize + (_lines.Count - 1) * advance;
-        var column = (int)_alignment % 3;
-        var row = (int)_alignment / 3;
-        var top = row switch
-        {
-            0 => 0f,
-            1 => (size.Y - block) / 2f,
-            _ => size.Y - block,
-        };
+        var top = Top(size.Y, _lines.Count);
         for (var i = 0; i < _lines.Count; i++)
         {
             var width = _lines[i].Length == 0 ? 0f : renderer.MeasureText(_lines[i], _fontSize).X;
-            var x = column switch
-            {
-                0 => 0f,
-                1 => (size.X - width) / 2f,
-                _ => size.X - width,
-            };
             // Offsets from the rectangle's top-left corner, y up.
-            _offsets.Add(new Vector2(x, -(top + i * advance)));
+            _offsets.Add(new Vector2(AlignX(size.X, width), -(top + i * advance)));
         }
     }
+
+    /// <summary>Where a block of <paramref name="lines"/> lines starts below the top edge.</summary>
+    private float Top(float height, int lines)
+    {
+        var block = _fontSize + (lines - 1) * LineHeight;
+        return ((int)_alignment / 3) switch
+        {
+            0 => 0f,
+            1 => (height - block) / 2f,
+            _ => height - block,
+        };
+    }
+
+    /// <summary>Where a line of the given width starts from the left edge.</summary>
+    private float AlignX(float width, float lineWidth) => ((int)_alignment % 3) switch
+    {
+        0 => 0f,
+        1 => (width - lineWidth) / 2f,
+        _ => width - lineWidth,
+    };
 
     /// <summary>Greedy breaking: as many whole words as fit; a word that alone is too wide is split between letters.</summary>
     private void BreakToWidth(IRenderer renderer, string paragraph, float width)

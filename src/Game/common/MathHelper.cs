@@ -29,40 +29,49 @@ public static class MathHelper
     internal const string AndWord = " \u0648 ";
 
     /// <summary>Digits grouped by three with commas ("1,500"); negatives keep their minus sign.</summary>
-    public static string GetStringWithComma(int n)
+    public static string GetStringWithComma(int n) =>
+        string.Create(CommaLength(n), n, static (span, value) => WriteWithComma(value, span));
+
+    /// <summary>
+    /// Writes what <see cref="GetStringWithComma"/> gives into <paramref name="into"/> (at least 15
+    /// characters) and returns its length: the wallet's boards show a new number every frame while
+    /// they count, and this makes no string.
+    /// </summary>
+    public static int WriteWithComma(int n, Span<char> into)
     {
-        // Written straight into the new string, which is then the only allocation: the wallet's
-        // boards show a new number every frame while they count.
+        var length = CommaLength(n);
+        var span = into[..length];
         // Widen first: the magnitude of int.MinValue does not fit in an int.
-        var magnitude = (ulong)Math.Abs((long)n);
+        var m = (ulong)Math.Abs((long)n);
+        var i = span.Length - 1;
+        var inGroup = 0;
+        do
+        {
+            if (inGroup == 3)
+            {
+                span[i--] = ',';
+                inGroup = 0;
+            }
+            span[i--] = (char)('0' + (int)(m % 10));
+            m /= 10;
+            inGroup++;
+        }
+        while (m != 0);
+        if (n < 0)
+        {
+            span[0] = '-';
+        }
+        return length;
+    }
+
+    private static int CommaLength(int n)
+    {
         var digits = 1;
-        for (var m = magnitude; m >= 10; m /= 10)
+        for (var m = (ulong)Math.Abs((long)n); m >= 10; m /= 10)
         {
             digits++;
         }
-        var length = digits + (digits - 1) / 3 + (n < 0 ? 1 : 0);
-        return string.Create(length, n, static (span, value) =>
-        {
-            var m = (ulong)Math.Abs((long)value);
-            var i = span.Length - 1;
-            var inGroup = 0;
-            do
-            {
-                if (inGroup == 3)
-                {
-                    span[i--] = ',';
-                    inGroup = 0;
-                }
-                span[i--] = (char)('0' + (int)(m % 10));
-                m /= 10;
-                inGroup++;
-            }
-            while (m != 0);
-            if (value < 0)
-            {
-                span[0] = '-';
-            }
-        });
+        return digits + (digits - 1) / 3 + (n < 0 ? 1 : 0);
     }
 
     /// <summary>Short countdown: [hours:]minutes':seconds" — the hour part only from 3601 seconds.</summary>

@@ -75,7 +75,9 @@ public partial class CoinSystem : Component
     // The number on each board and its text as last built, so a frame whose count-up lands on the
     // same whole number does not build the text again.
     private readonly int[] _shown = [int.MinValue, int.MinValue];
-    private readonly string[] _shownText = ["", ""];
+    // The shown numbers as characters, so a count-up changes the boards without making strings.
+    private readonly char[][] _shownChars = [new char[16], new char[16]];
+    private readonly int[] _shownLength = [0, 0];
 
     // Each indicator slot is freed by the indicator when it fades out; made once, so a change of
     // balance does not build a new callback every time.
@@ -296,18 +298,18 @@ public partial class CoinSystem : Component
         if (_shown[board] != number)
         {
             _shown[board] = number;
-            _shownText[board] = MathHelper.GetStringWithComma(number);
+            _shownLength[board] = MathHelper.WriteWithComma(number, _shownChars[board]);
         }
-        var text = _shownText[board];
+        var text = _shownChars[board].AsSpan(0, _shownLength[board]);
         var width = Math.Min(Math.Max(EechLetterSize * text.Length, BoardMinSize), BoardMaxSize);
         if (board == CoinBoard)
         {
-            CoinText.Text = text;
+            CoinText.SetText(text);
             coinBoardTargetX = width;
         }
         else
         {
-            GemText.Text = text;
+            GemText.SetText(text);
             gemBoardTargetX = width;
         }
     }

@@ -43,3 +43,54 @@ public class SteadyFrameTests
         Assert.Contains(t.Renderer.Texts(), s => s.StartsWith("row number 19", StringComparison.Ordinal));
     }
 }
+
+public class LabelFromBufferTests
+{
+    private sealed class Counter : Component
+    {
+        public Label Label = null!;
+        public int Value;
+        private readonly char[] _digits = new char[16];
+
+        protected internal override void Update()
+        {
+            Value += 7;
+            Value.TryFormat(_digits, out var n);
+            Label.SetText(_digits.AsSpan(0, n));
+        }
+    }
+
+    [Fact]
+    public void A_label_fed_from_a_buffer_draws_like_one_given_a_string_and_a_count_up_allocates_nothing()
+    {
+        var (t, canvas) = UiKit.NewCanvas();
+        var label = UiKit.Element(canvas, "count", 100, 100, 400, 60).GameObject.AddComponent(new Label
+        {
+            FontSize = 30,
+            Alignment = TextAnchor.MiddleRight,
+        });
+        var twin = UiKit.Element(canvas, "twin", 100, 300, 400, 60).GameObject.AddComponent(new Label
+        {
+            FontSize = 30,
+            Alignment = TextAnchor.MiddleRight,
+        });
+        var counter = label.GameObject.AddComponent(new Counter { Label = label });
+        t.Step(5);
+        twin.Text = counter.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        counter.Enabled = false;
+        t.Step();
+        var drawn = t.Renderer.Commands.Where(c => c.Kind == DrawKind.Text).ToList();
+        Assert.Equal(2, drawn.Count);
+        Assert.Equal(drawn[0].Text, drawn[1].Text);
+        Assert.Equal(drawn[0].Dest.X, drawn[1].Dest.X);
+        Assert.Equal(twin.Text, label.Text);
+
+        counter.Enabled = true;
+        t.Renderer.KeepText = false;
+        t.Step(5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        t.Step(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, label.LineCount);
+    }
+}

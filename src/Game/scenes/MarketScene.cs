@@ -287,7 +287,7 @@ public static class MarketScene
         go.RectTransform!.Pivot = UiBuild.Center;
         var label = go.AddComponent<Label>();
         label.Text = UiBuild.Fa("قصابی و ماهی حاج رحیم");
-        label.FontSize = 58f;
+        label.FontSize = 44f;
         label.Color = MarketSceneHud.Gold;
         label.Alignment = TextAnchor.MiddleCenter;
         label.Overflow = TextOverflow.Overflow;

@@ -212,9 +212,10 @@ internal static class MarketSceneArt
 
     private static Transform Sign(Transform world)
     {
-        var sign = Node(world, "Sign", new Vector2(-4.8f, 3.45f)).Transform;
-        Shape(sign, "Board", Vector2.Zero, new Vector2(5.6f, 0.95f), Color.FromRgb(0x2F5D3A), L.LayerWall, 5);
-        Shape(sign, "Border", Vector2.Zero, new Vector2(5.8f, 1.1f), Brass, L.LayerWall, 4);
+        // Low on the wall, under the band the day's controls take at the top of the screen.
+        var sign = Node(world, "Sign", new Vector2(-4.8f, 3.06f)).Transform;
+        Shape(sign, "Board", Vector2.Zero, new Vector2(5.2f, 0.56f), Color.FromRgb(0x2F5D3A), L.LayerWall, 5);
+        Shape(sign, "Border", Vector2.Zero, new Vector2(5.36f, 0.68f), Brass, L.LayerWall, 4);
         return sign;
     }
 

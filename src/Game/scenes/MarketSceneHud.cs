@@ -166,21 +166,21 @@ internal static class MarketSceneHud
         var control = UiBuild.FullScreen(canvas.Transform, "Control");
         var c = control.Transform;
 
-        var left = WalkButton(c, "LeftButt", new Vector2(150f, 150f), Arrow(r, right: false));
-        var right = WalkButton(c, "RightButt", new Vector2(370f, 150f), Arrow(r, right: true));
+        var left = WalkButton(c, "LeftButt", new Vector2(50f, 50f), Arrow(r, right: false));
+        var right = WalkButton(c, "RightButt", new Vector2(270f, 50f), Arrow(r, right: true));
 
-        var trash = IconButton(c, "TrashButt", BottomRight, new Vector2(-140f, 150f), new Vector2(190f, 190f), Brick, TrashIcon(r));
+        var trash = IconButton(c, "TrashButt", BottomRight, new Vector2(-50f, 50f), new Vector2(190f, 190f), Brick, TrashIcon(r));
         var trashWarning = trash.GameObject.AddComponent<Animator>();
         trashWarning.KeepStateOnDisable = true;
-        trashWarning.Controller = ShakeController(-140f);
-        var work = IconButton(c, "WorkButt", BottomRight, new Vector2(-360f, 150f), new Vector2(190f, 190f), Teal, KnifeIcon(r));
-        var giveParent = UiBuild.Element(c, "GiveButtParent", BottomRight, new Vector2(-620f, 150f), new Vector2(260f, 200f));
+        trashWarning.Controller = ShakeController(-50f);
+        var work = IconButton(c, "WorkButt", BottomRight, new Vector2(-270f, 50f), new Vector2(190f, 190f), Teal, KnifeIcon(r));
+        var giveParent = UiBuild.Element(c, "GiveButtParent", BottomRight, new Vector2(-490f, 50f), new Vector2(260f, 200f));
         var give = IconButton(giveParent.Transform, "GiveButt", UiBuild.Center, Vector2.Zero, new Vector2(250f, 190f), Green, HandIcon(r),
             UiBuild.Fa("تحویل بده"));
 
-        var pause = IconButton(c, "PauseButt", TopRight, new Vector2(-90f, -80f), new Vector2(120f, 120f), Panel, PauseIcon(r));
+        var pause = IconButton(c, "PauseButt", TopRight, new Vector2(-40f, -36f), new Vector2(110f, 110f), Panel, PauseIcon(r));
 
-        var timerPlace = UiBuild.Element(c, "TimerPlace", TopCenter, new Vector2(0f, -75f), new Vector2(330f, 120f));
+        var timerPlace = UiBuild.Element(c, "TimerPlace", TopCenter, new Vector2(0f, -36f), new Vector2(330f, 110f));
         UiBuild.Image(timerPlace, Panel, 0.45f);
         Picture(timerPlace.Transform, "Clock", UiBuild.Center, new Vector2(-105f, 0f), new Vector2(80f, 80f), ClockIcon(r));
         var timerText = UiBuild.Label(timerPlace.Transform, "Time", "00:00", 70f, Cream, UiBuild.Center, new Vector2(40f, 0f), new Vector2(220f, 100f));
@@ -188,12 +188,12 @@ internal static class MarketSceneHud
         timerAnimator.KeepStateOnDisable = true;
         timerAnimator.Controller = LastSecondsController();
 
-        var coinPart = UiBuild.Element(c, "CoinPart", TopLeft, new Vector2(200f, -75f), new Vector2(320f, 120f));
+        var coinPart = UiBuild.Element(c, "CoinPart", TopLeft, new Vector2(40f, -36f), new Vector2(320f, 110f));
         UiBuild.Image(coinPart, Panel, 0.45f);
         Picture(coinPart.Transform, "Coin", UiBuild.Center, new Vector2(-100f, 0f), new Vector2(86f, 86f), CoinIcon(r));
         var coinText = UiBuild.Label(coinPart.Transform, "Amount", "0", 64f, Gold, UiBuild.Center, new Vector2(45f, 0f), new Vector2(200f, 100f));
 
-        var waiting = UiBuild.Element(c, "WaitingTimeParent", TopLeft, new Vector2(270f, -215f), new Vector2(460f, 130f));
+        var waiting = UiBuild.Element(c, "WaitingTimeParent", TopLeft, new Vector2(40f, -170f), new Vector2(460f, 130f));
 
         return new Hud
         {

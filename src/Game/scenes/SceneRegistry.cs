@@ -11,7 +11,7 @@ public static class SceneRegistry
         scenes.Register("Splash", BootScenes.BuildSplash);
         scenes.Register("Core", BootScenes.BuildCore);
         scenes.Register("Menu", PlaceholderScenes.Build(SceneEnum.Menu));
-        scenes.Register("Story_City", PlaceholderScenes.Build(SceneEnum.Story_City));
+        scenes.Register("Story_City", CityScene.Build);
         scenes.Register("Market", MarketScene.Build);
         scenes.Register(TextSampleScene.Name, TextSampleScene.Build);
         scenes.Register(WalletSampleScene.Name, WalletSampleScene.Build);

@@ -1,0 +1,180 @@
+using Gozar.Engine;
+
+namespace Gozar.Game;
+
+/// <summary>
+/// The on-screen controls of the city: hold left or right to walk (press twice quickly to run),
+/// the time-travel button, and its stand-in while time travel does not work yet. The arrow keys
+/// and A/D are the same two buttons: a side counts as pressed while its button or either of its
+/// keys is held, so keys and buttons can be mixed and still make one press each.
+/// </summary>
+public sealed class Story_Input : Component
+{
+    public const string HideParameter = "Hide";
+
+    public Animator ControlsAnimator = null!;
+
+    /// <summary>The controls' group: hidden controls take no taps.</summary>
+    public CanvasGroup? ControlsGroup;
+
+    public bool IsHide;
+
+    /// <summary>Names of the conversations one of which plays when the broken time-travel button is pressed.</summary>
+    public string[] TimeTravelBrokeCons = [];
+
+    public AudioSource? _buttonSfx;
+
+    private bool _leftButton;
+    private bool _rightButton;
+    private bool _leftPressed;
+    private bool _rightPressed;
+
+    private static Story_GamePlay? City => Story_GamePlay.Instance;
+
+    private static Story_CharacterMove? Hero => City?.MyCharacter;
+
+    public bool canMove => !IsHide && City is { CanMove: true };
+
+    public void Hide()
+    {
+        IsHide = true;
+        ControlsAnimator.SetBool(HideParameter, true);
+        if (ControlsGroup != null)
+        {
+            ControlsGroup.BlocksRaycasts = false;
+        }
+    }
+
+    public void Show()
+    {
+        IsHide = false;
+        ControlsAnimator.SetBool(HideParameter, false);
+        if (ControlsGroup != null)
+        {
+            ControlsGroup.BlocksRaycasts = true;
+        }
+        // A side let go of while the controls were hidden never told the hero; if he is still
+        // walking that way with nothing held, he would walk on by himself.
+        var hero = Hero;
+        if (hero != null && !hero.isAutoMove && canMove)
+        {
+            if (hero.goRight && !_rightPressed)
+            {
+                hero.OnClickRight_Up();
+            }
+            if (hero.goLeft && !_leftPressed)
+            {
+                hero.OnClickLeft_Up();
+            }
+        }
+    }
+
+    public void OnClickLeft_Down()
+    {
+        if (canMove)
+        {
+            Hero?.OnClickLeft_Down();
+        }
+    }
+
+    public void OnClickLeft_Up()
+    {
+        if (canMove)
+        {
+            Hero?.OnClickLeft_Up();
+        }
+    }
+
+    public void OnClickRight_Down()
+    {
+        if (canMove)
+        {
+            Hero?.OnClickRight_Down();
+        }
+    }
+
+    public void OnClickRight_Up()
+    {
+        if (canMove)
+        {
+            Hero?.OnClickRight_Up();
+        }
+    }
+
+    public void OnTimeTravelClick()
+    {
+        if (canMove)
+        {
+            City?.TimeTravel();
+        }
+    }
+
+    /// <summary>The button shown while time travel is not available yet: Kaveh says why, in one of a few ways.</summary>
+    public void OnTimeTravelBrokeClick()
+    {
+        var city = City;
+        if (!canMove || city == null || city.CurrentChracterState != Story_GamePlay.CharacterState.Free)
+        {
+            return;
+        }
+        _buttonSfx?.Play();
+        city.FreezeCharacter();
+        var player = city.Conversations;
+        if (player == null || TimeTravelBrokeCons.Length == 0)
+        {
+            city.UnFreeze();
+            return;
+        }
+        var name = TimeTravelBrokeCons[Host.Random.Range(0, TimeTravelBrokeCons.Length)];
+        player.PlayConversation(name, _ => city.UnFreeze());
+    }
+
+    /// <summary>The on-screen left button went down or up.</summary>
+    public void SetLeftButton(bool held)
+    {
+        _leftButton = held;
+        RefreshPresses();
+    }
+
+    /// <summary>The on-screen right button went down or up.</summary>
+    public void SetRightButton(bool held)
+    {
+        _rightButton = held;
+        RefreshPresses();
+    }
+
+    protected override void Update() => RefreshPresses();
+
+    private void RefreshPresses()
+    {
+        var left = _leftButton || Input.GetKey(Key.Left) || Input.GetKey(Key.A);
+        var right = _rightButton || Input.GetKey(Key.Right) || Input.GetKey(Key.D);
+        // A press and release inside one frame (a quick tap of a key) still counts as both.
+        left |= Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A);
+        right |= Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D);
+        if (left != _leftPressed)
+        {
+            _leftPressed = left;
+            if (left)
+            {
+                OnClickLeft_Down();
+            }
+            else
+            {
+                OnClickLeft_Up();
+            }
+        }
+        if (right != _rightPressed)
+        {
+            _rightPressed = right;
+            if (right)
+            {
+                OnClickRight_Down();
+            }
+            else
+            {
+                OnClickRight_Up();
+            }
+        }
+    }
+}

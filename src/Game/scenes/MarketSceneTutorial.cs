@@ -167,7 +167,7 @@ internal static class MarketSceneTutorial
         Box(panel.Transform, "Inner", UiBuild.Center, Vector2.Zero, new Vector2(1552f, 312f), Color.FromRgb(0xF3E6C8), 0.18f);
         Face(panel.Transform);
         UiBuild.Label(panel.Transform, "Name", UiBuild.Fa("اختیار"), 40f, Color.FromRgb(0x6B3E1F), new Vector2(1f, 0.5f), new Vector2(-150f, -125f), new Vector2(220f, 60f));
-        var label = UiBuild.Label(panel.Transform, "Text", "", 46f, Color.FromRgb(0x2E1D10), UiBuild.Center, new Vector2(60f, 25f), new Vector2(1180f, 250f),
+        var label = UiBuild.Label(panel.Transform, "Text", "", 46f, Color.FromRgb(0x2E1D10), UiBuild.Center, new Vector2(-70f, 25f), new Vector2(1100f, 250f),
             TextAnchor.MiddleRight);
         label.LineSpacing = 1.1f;
         var ok = UiBuild.Button(panel.Transform, "OK", UiBuild.Fa("باشه"), new Vector2(0f, 0.5f), new Vector2(170f, -100f), new Vector2(240f, 96f), Green, () => { }, 46f);
@@ -193,11 +193,11 @@ internal static class MarketSceneTutorial
         UiBuild.Image(face, Color.FromRgb(0x7A4E2C), 1f);
         Box(face.Transform, "Skin", UiBuild.Center, new Vector2(0f, -6f), new Vector2(160f, 160f), Color.FromRgb(0xD9A47C), 1f);
         Box(face.Transform, "Cap", UiBuild.Center, new Vector2(0f, 62f), new Vector2(150f, 48f), Color.FromRgb(0x3B3B44), 0.5f);
-        Box(face.Transform, "EyeL", UiBuild.Center, new Vector2(-32f, 8f), new Vector2(16f, 16f), Color.FromRgb(0x2B1D14), 1f);
-        Box(face.Transform, "EyeR", UiBuild.Center, new Vector2(32f, 8f), new Vector2(16f, 16f), Color.FromRgb(0x2B1D14), 1f);
-        Box(face.Transform, "BrowL", UiBuild.Center, new Vector2(-32f, 30f), new Vector2(34f, 8f), Color.FromRgb(0xEDEDED), 0.5f);
-        Box(face.Transform, "BrowR", UiBuild.Center, new Vector2(32f, 30f), new Vector2(34f, 8f), Color.FromRgb(0xEDEDED), 0.5f);
-        Box(face.Transform, "Nose", UiBuild.Center, new Vector2(0f, -14f), new Vector2(26f, 34f), Color.FromRgb(0xC98E66), 0.6f);
+        Box(face.Transform, "EyeL", UiBuild.Center, new Vector2(-32f, -2f), new Vector2(16f, 16f), Color.FromRgb(0x2B1D14), 1f);
+        Box(face.Transform, "EyeR", UiBuild.Center, new Vector2(32f, -2f), new Vector2(16f, 16f), Color.FromRgb(0x2B1D14), 1f);
+        Box(face.Transform, "BrowL", UiBuild.Center, new Vector2(-32f, 20f), new Vector2(34f, 8f), Color.FromRgb(0xEDEDED), 0.5f);
+        Box(face.Transform, "BrowR", UiBuild.Center, new Vector2(32f, 20f), new Vector2(34f, 8f), Color.FromRgb(0xEDEDED), 0.5f);
+        Box(face.Transform, "Nose", UiBuild.Center, new Vector2(0f, -20f), new Vector2(26f, 30f), Color.FromRgb(0xC98E66), 0.6f);
         Box(face.Transform, "Moustache", UiBuild.Center, new Vector2(0f, -40f), new Vector2(92f, 22f), Color.FromRgb(0xF2F2F2), 0.6f);
         Box(face.Transform, "Smile", UiBuild.Center, new Vector2(0f, -58f), new Vector2(36f, 6f), Color.FromRgb(0x8A4A3A), 0.5f);
     }

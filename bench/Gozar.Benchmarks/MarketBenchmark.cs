@@ -1,0 +1,67 @@
+using BenchmarkDotNet.Attributes;
+using Gozar.Engine;
+using Gozar.Engine.Testing;
+using Gozar.Game;
+
+namespace Gozar.Benchmarks;
+
+/// <summary>
+/// The market, headless. <see cref="SteadyMarketFrame"/> is one frame of a running day with a
+/// customer waiting at the counter (the budget for managed allocation is zero);
+/// <see cref="WholeDay"/> plays a whole day from the play control to the result page, which must
+/// run at least 200 times faster than the day lasts (<see cref="MarketScene.DayLength"/> seconds).
+/// </summary>
+[MemoryDiagnoser]
+public class MarketBenchmark
+{
+    private TestHost _steady = null!;
+    private TestHost _day = null!;
+
+    /// <summary>The whole game up to the market's start page.</summary>
+    internal static TestHost OpenMarket(int seed)
+    {
+        var t = new TestHost(seed);
+        GameEntry.Install(t.Host);
+        t.Host.Prefs.SetInt(PrefsKeys.IsTutorialDone.Key, 1);
+        GameEntry.Start(t.Host, "Core");
+        t.StepUntil(() => Scenes.CurrentScene == SceneEnum.Menu && Core.Instance is { } c && !c.BlackPageRefrence.BlackObject.ActiveSelf, 10);
+        Scenes.Load(SceneEnum.Market, false);
+        t.StepUntil(() => Market.Instance != null && Scenes.CurrentScene == SceneEnum.Market, 5);
+        t.Step(2);
+        return t;
+    }
+
+    [GlobalSetup(Target = nameof(SteadyMarketFrame))]
+    public void SetupSteady()
+    {
+        _steady = OpenMarket(7);
+        var market = Market.Instance!;
+        // A day that does not end and a customer who never runs out of patience: every frame alike.
+        market.timer.timeValue = 1e7f;
+        _steady.Host.Scenes.Active!.FindComponent<StartPart>()!.PlayGame();
+        _steady.StepSeconds(20f);
+    }
+
+    [Benchmark]
+    public void SteadyMarketFrame() => _steady.Host.Frame(TestHost.FrameDelta);
+
+    [IterationSetup(Target = nameof(WholeDay))]
+    public void SetupDay()
+    {
+        _day = OpenMarket(11);
+        _day.Host.Scenes.Active!.FindComponent<StartPart>()!.PlayGame();
+    }
+
+    /// <summary>One market day, frame by frame at 30 frames a second, up to its result page.</summary>
+    [Benchmark]
+    [InvocationCount(1)]
+    public void WholeDay()
+    {
+        var market = Market.Instance!;
+        var page = market.timer.winningPage.resultPage;
+        while (!page.ActiveSelf)
+        {
+            _day.Host.Frame(TestHost.FrameDelta);
+        }
+    }
+}

@@ -152,29 +152,32 @@ public sealed class Story_Input : Component
         // A press and release inside one frame (a quick tap of a key) still counts as both.
         left |= Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A);
         right |= Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D);
-        if (left != _leftPressed)
+        // Releases first: letting go of one side and taking the other in the same frame turns
+        // him round, where a press first would be refused while he still walks the old way.
+        var leftUp = _leftPressed && !left;
+        var rightUp = _rightPressed && !right;
+        var leftDown = !_leftPressed && left;
+        var rightDown = !_rightPressed && right;
+        _leftPressed = left;
+        _rightPressed = right;
+        if (leftUp)
         {
-            _leftPressed = left;
-            if (left)
-            {
-                OnClickLeft_Down();
-            }
-            else
-            {
-                OnClickLeft_Up();
-            }
+            OnClickLeft_Up();
         }
-        if (right != _rightPressed)
+        if (rightUp)
         {
-            _rightPressed = right;
-            if (right)
-            {
-                OnClickRight_Down();
-            }
-            else
-            {
-                OnClickRight_Up();
-            }
+            OnClickRight_Up();
+        }
+        // A side still held when the other is let go takes over (both were held, one let go).
+        leftDown |= left && rightUp;
+        rightDown |= right && leftUp;
+        if (leftDown)
+        {
+            OnClickLeft_Down();
+        }
+        else if (rightDown)
+        {
+            OnClickRight_Down();
         }
     }
 }

@@ -60,6 +60,27 @@ public class HeroAndInputTests
     }
 
     [Fact]
+    public void Letting_go_of_one_side_while_taking_the_other_turns_him_round()
+    {
+        var c = CityFixture.Start();
+        c.T.HoldKey(Key.Right, true);
+        c.Step(10);
+        c.T.HoldKey(Key.Right, false);
+        c.T.HoldKey(Key.Left, true);
+        c.Step(2);
+        Assert.True(c.Hero.goLeft);
+
+        // Both held, then the first let go: the one still held carries on.
+        c.T.HoldKey(Key.D, true);
+        c.Step();
+        Assert.True(c.Hero.goLeft);
+        c.T.HoldKey(Key.Left, false);
+        c.Step(2);
+        Assert.True(c.Hero.goRight);
+        Assert.False(c.Hero.goLeft);
+    }
+
+    [Fact]
     public void Held_against_the_limit_he_stands_there_with_walk_off_and_his_feet_still_sounding()
     {
         var c = CityFixture.Start();

@@ -16,6 +16,8 @@ internal sealed class Hud
     public Story_BlackLoading Loading = null!;
     public Story_BlackPage Cover = null!;
     public Story_ShopPage Shop = null!;
+    public Story_Pause Pause = null!;
+    public MessageBox Message = null!;
     public CoinSystem Wallet = null!;
     public GameObject Past = null!, Future = null!;
     public GameObject ToPastCaption = null!, ToPresentCaption = null!;
@@ -73,6 +75,8 @@ internal static class HudScene
             hud.Loading = StoryHud.BuildBlackLoading(canvas);
             hud.Cover = StoryHud.BuildBlackPage(canvas);
             hud.Shop = StoryHud.BuildShopPage(canvas);
+            hud.Pause = StoryHud.BuildPause(canvas, hud.Shop);
+            hud.Message = MessageBox.Create(scene.CreateObject("Messages").Transform);
             if (wallet)
             {
                 hud.Wallet = CoinSystem.Create(scene.CreateObject("Wallet").Transform);

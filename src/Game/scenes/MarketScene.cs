@@ -220,7 +220,9 @@ public static class MarketScene
     /// <summary>The shelves, the customers and the hand, each built by its own part of the market.</summary>
     private static void BuildSides(MarketSceneContext ctx)
     {
-        _ = ctx;
+        MarketItemsScene.Build(ctx);
+        MarketCustomersScene.Build(ctx);
+        MarketInventoryScene.Build(ctx);
     }
 
     /// <summary>Ties what the other builders made to the day.</summary>

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Gozar.Engine;
+
+namespace Gozar.Game;
+
+/// <summary>
+/// The customers' part of the market scene: the figures, their order bubble over the place they
+/// stand, the patience display, the scripted first orders, the shopkeeper's voice and the
+/// voice channel they all speak on.
+/// </summary>
+public static class MarketCustomersScene
+{
+    /// <summary>The bubble's middle, from where a customer stands.</summary>
+    public static readonly Vector3 BubbleOffset = new(0.35f, 4.1f, 0f);
+
+    public static void Build(MarketSceneContext ctx) => Build(ctx, MarketGoods.Current);
+
+    /// <summary>Needs the shelves built first: the scripted orders name their goods.</summary>
+    public static void Build(MarketSceneContext ctx, MarketGoods goods)
+    {
+        ArgumentNullException.ThrowIfNull(ctx);
+        ArgumentNullException.ThrowIfNull(goods);
+        var shelves = ctx.Items ?? throw new InvalidOperationException("The shelves are built before the customers.");
+        var stand = ctx.CustomerStand.Position;
+        var built = CustomerManager.Build(ctx.World, ctx.WaitingTimeParent, ctx.CustomerSpawn.Position, stand, stand + BubbleOffset);
+        var manager = built.Manager;
+        manager.giveButtParent = ctx.GiveButtParent;
+        manager.pishkhoonCoin = ctx.CounterCoins;
+        var byName = new Dictionary<string, Market_Items>(StringComparer.Ordinal);
+        foreach (var p in shelves.processedItems.Concat(shelves.normalItems))
+        {
+            byName[p.Name] = p;
+        }
+        manager.Orders = goods.Orders.Select(o => new CustomerManager.Order
+        {
+            Items = o.Items.Select(name => byName[name]).ToArray(),
+            App = o.App.ToArray(),
+        }).ToArray();
+        ctx.Player.playerSound = PlayerSound.AddTo(ctx.Player.GameObject);
+        // The shop's one voice channel, which customers and shopkeeper take turns on.
+        AudioPlay.AddTo(GameObject.Create("Voices", ctx.World), MainManager.Group(MainManager.DialogueGroup));
+        ctx.Customers = manager;
+        ctx.PatienceDisplay = built.PatienceDisplay;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Gozar.Engine;
+
+namespace Gozar.Game;
+
+public partial class NewInventory
+{
+    public static readonly Vector2 SlotSize = new(170f, 170f);
+
+    private static readonly Color SlotFace = Color.FromRgb(0xF6E7CF);
+    private static readonly Color SlotAlert = Color.FromRgb(0xFF8A80);
+
+    /// <summary>
+    /// The hand at the bottom middle of <paramref name="hud"/>: two slots, left and right, on a
+    /// small board. The caller gives <see cref="startPart"/> (whose give control the hand shows
+    /// and hides) and binds the give control to <see cref="GiveItem"/>.
+    /// </summary>
+    public static BuiltHand Build(Transform hud)
+    {
+        ArgumentNullException.ThrowIfNull(hud);
+        var renderer = hud.GameObject.Host.Renderer;
+        var root = UiBuild.Element(hud, "Hand", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(420f, 200f));
+        var board = UiBuild.FullScreen(root.Transform, "Board");
+        UiBuild.Image(board, Color.FromRgb(0x5D4037, 0.55f), roundness: 0.4f);
+        var hand = root.AddComponent<NewInventory>();
+        var error = MarketScene.Sound(root, GoodsSounds.SentBack);
+
+        var slots = new GameObject[Slots];
+        var drags = new DragDrop[Slots];
+        var items = new NewInventory_Item[Slots];
+        var pictures = new Image[Slots];
+        var alert = SlotAlertController();
+        for (var i = 0; i < Slots; i++)
+        {
+            var slot = UiBuild.Element(root.Transform, i == 0 ? "LeftInventory" : "RightInventory", UiBuild.Center,
+                new Vector2(i == 0 ? -100f : 100f, 0f), SlotSize);
+            var frame = UiBuild.Element(slot.Transform, "Frame", UiBuild.Center, Vector2.Zero, SlotSize);
+            UiBuild.Image(frame, SlotFace, roundness: 0.35f, raycast: true);
+            var inner = UiBuild.Element(frame.Transform, "Inner", UiBuild.Center, Vector2.Zero, SlotSize - new Vector2(18f, 18f));
+            UiBuild.Image(inner, Color.FromRgb(0xE8D5B5), roundness: 0.3f);
+            var picture = UiBuild.Element(frame.Transform, "Picture", UiBuild.Center, Vector2.Zero, new Vector2(140f, 140f));
+            pictures[i] = UiBuild.Image(picture, Color.White);
+            pictures[i].PreserveAspect = true;
+            picture.SetActive(false);
+
+            GameObject Icon(string name, Sprite sprite)
+            {
+                var go = UiBuild.Element(frame.Transform, name, new Vector2(1f, 0f), new Vector2(-22f, 22f), new Vector2(64f, 64f));
+                UiBuild.Image(go, Color.White).Sprite = sprite;
+                return go;
+            }
+
+            items[i] = slot.AddComponent(new NewInventory_Item
+            {
+                chopIcon = Icon("ChopIcon", GoodsArt.ChopIcon(renderer)),
+                grinderIcon = Icon("GrinderIcon", GoodsArt.GrinderIcon(renderer)),
+            });
+            var animator = slot.AddComponent<Animator>();
+            animator.Controller = alert;
+            drags[i] = slot.AddComponent(new DragDrop { Index = i, animator = animator, ErrorSF = error });
+            slots[i] = slot;
+        }
+        hand.Drag = drags;
+        hand.newInventoryItems = items;
+        hand.itemSprite = pictures;
+        return new BuiltHand(hand, slots[0], slots[1], board.AddComponent(new NewInventoryChangeColor
+        {
+            startColor = Color.FromRgb(0x5D4037, 0.55f),
+            endColor = Color.FromRgb(0x8D2F1F, 0.7f),
+            speed = 0.004f,
+        }));
+    }
+
+    /// <summary>"Alert": the slot's frame shakes and flushes red.</summary>
+    private static AnimatorController SlotAlertController() =>
+        MarketAnimators.OneShot("HandSlot", "Alert", MarketAnim.Rest("Idle", "Frame", SlotFace),
+            MarketAnim.Shake("Alert", "Frame", 0f, 18f, SlotFace, SlotAlert));
+}
+
+/// <summary>
+/// What the hand's builder made: the hand, its two slots, and the board behind them, whose colour
+/// warms as the day wears on each time the hand is given (its <see cref="NewInventoryChangeColor.ChangeColor"/>
+/// is bound to the give control).
+/// </summary>
+public sealed record BuiltHand(NewInventory Hand, GameObject LeftInventory, GameObject RightInventory, NewInventoryChangeColor Board);

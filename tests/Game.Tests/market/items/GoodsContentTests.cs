@@ -1,0 +1,82 @@
+namespace Gozar.Game.Tests.Goods;
+
+/// <summary>The shop's authored goods under content/market, read the way the market reads them.</summary>
+public class GoodsContentTests
+{
+    private static readonly MarketGoods Goods = MarketGoods.Load(GameContent.Path(MarketGoods.FileName));
+
+    private static bool IsShapedForm(char ch) => ch is >= '\uFB50' and <= '\uFDFF' or >= '\uFE70' and <= '\uFEFF';
+
+    [Fact]
+    public void The_shelves_hold_goods_of_every_kind_of_preparation_with_persian_names_in_reading_order()
+    {
+        Assert.True(Goods.Goods.Count >= 8);
+        Assert.Contains(Goods.Goods, g => g.Chop && g.Mince);
+        Assert.Contains(Goods.Goods, g => g.Chop && !g.Mince);
+        Assert.Contains(Goods.Goods, g => !g.Chop && g.Mince);
+        Assert.Contains(Goods.Goods, g => !g.Chop && !g.Mince);
+        Assert.All(Goods.Goods, g =>
+        {
+            Assert.DoesNotContain(g.Farsi, IsShapedForm);
+            Assert.Contains(g.Farsi, ch => ch is >= '\u0600' and <= '\u06FF');
+            Assert.True(g.Cost > 0, g.Name + " is free");
+        });
+        foreach (var name in new[] { "Fish", "Beef", "Chicken" })
+        {
+            Assert.NotNull(Goods.Find(name));
+        }
+    }
+
+    [Fact]
+    public void Random_orders_can_open_on_the_first_day_and_every_upgrade_brings_a_new_good()
+    {
+        // The first item of a random order comes from the prepared list, so it must not be empty on day one.
+        Assert.Contains(Goods.Goods, g => g.List == "processed" && Goods.IsOnShelfFromStart(g.Name));
+        Assert.NotEmpty(Goods.Upgrades);
+        Assert.Equal(Goods.Upgrades.Count, Goods.Upgrades.Select(u => u.Good).Distinct().Count());
+        Assert.Equal(Goods.Upgrades.Count, Goods.Upgrades.Select(u => u.Name).Distinct().Count());
+        Assert.All(Goods.Upgrades, u => Assert.True(u.Price > 0));
+    }
+
+    [Fact]
+    public void The_scripted_first_orders_ask_for_first_day_goods_in_forms_the_desk_can_make()
+    {
+        Assert.NotEmpty(Goods.Orders);
+        Assert.All(Goods.Orders, o =>
+        {
+            Assert.True(o.App.Count == 0 || o.App.Count == o.Items.Count);
+            Assert.All(o.Items, i => Assert.True(Goods.IsOnShelfFromStart(i), i + " is not on the first day's shelf"));
+        });
+        Assert.Contains(Goods.Orders, o => o.App.Contains(Market_Items.ItemAppearance.Chopped));
+        Assert.Contains(Goods.Orders, o => o.App.Contains(Market_Items.ItemAppearance.Mince));
+    }
+
+    private const string ThreeGoods = "Goods:\n"
+        + "  - {Name: Fish, Farsi: ماهی, Cost: 40, Look: fish, Chop: true}\n"
+        + "  - {Name: Beef, Farsi: گوشت, Cost: 60, Look: beef, Chop: true, Mince: true}\n"
+        + "  - {Name: Shrimp, Farsi: میگو, Cost: 70, Look: shrimp, List: normal}\n";
+
+    [Theory]
+    [InlineData(ThreeGoods + "Upgrades:\n  - {Name: Shrimp, Good: Shrimp, Price: 250}\nOrders:\n  - {Items: [Shrimp]}\n", "first day")]
+    [InlineData(ThreeGoods + "Orders:\n  - {Items: [Fish, Beef], App: [Chopped]}\n", "another length")]
+    [InlineData(ThreeGoods + "Orders:\n  - {Items: [Fish], App: [Mince]}\n", "cannot make")]
+    [InlineData(ThreeGoods + "Upgrades:\n  - {Name: X, Good: Nothing, Price: 5}\n", "does not exist")]
+    [InlineData("Goods:\n  - {Name: Fish, Farsi: x, Cost: 1, Look: fish}\n  - {Name: Fish, Farsi: y, Cost: 1, Look: fish}\n", "named twice")]
+    [InlineData("Goods:\n  - {Name: Cake, Farsi: x, Cost: 1, Look: cake}\n", "unknown look")]
+    [InlineData(ThreeGoods + "Goodz: []\n", "Goodz")]
+    public void Authoring_mistakes_are_caught_when_the_file_is_read(string text, string message)
+    {
+        var file = Path.Combine(Path.GetTempPath(), "gozar-goods-" + Guid.NewGuid().ToString("N") + ".yaml");
+        File.WriteAllText(file, text);
+        try
+        {
+            var e = Assert.Throws<InvalidDataException>(() => MarketGoods.Load(file));
+            Assert.Contains(file, e.Message, StringComparison.Ordinal);
+            Assert.Contains(message, e.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+}

@@ -19,6 +19,9 @@ public static partial class CityArt
         var h = floors * FloorHeight + 0.4f;
         var style = it.Style ?? "Brick";
         var old = style is "Plaster" or "OldBrick";
+        var flags = it.Text ?? "";
+        // An old house left empty for years: no lights, boarded windows, cracks and damp.
+        var neglected = flags.Contains("Neglected", StringComparison.Ordinal);
         var x0 = -w / 2;
 
         // The wall and its surface.
@@ -54,15 +57,32 @@ public static partial class CityArt
         // Windows on every upper floor; the ground floor is left to shops and doors, unless asked.
         var perFloor = Math.Max(1, (int)(w / 1.9f));
         var gap = w / perFloor;
-        var startFloor = it.Text == "Windows" ? 0 : 1;
+        var startFloor = flags.Contains("Windows", StringComparison.Ordinal) ? 0 : 1;
         for (var f = startFloor; f < floors; f++)
         {
             for (var i = 0; i < perFloor; i++)
             {
                 var cx = x0 + gap * (i + 0.5f);
                 var wy = f * FloorHeight + 0.55f;
-                Window(p, cx, wy, 0.95f, 1.35f, old, frame, trim, ref rnd);
+                Window(p, cx, wy, 0.95f, 1.35f, old, frame, trim, ref rnd, neglected);
             }
+        }
+        if (neglected)
+        {
+            // Cracks running up from the windows, and damp at the foot of the wall.
+            var crack = new Color(0.2f, 0.15f, 0.12f, 0.55f);
+            for (var k = 0; k < 3; k++)
+            {
+                var cx = x0 + rnd.Range(0.5f, w - 0.5f);
+                var cy = rnd.Range(0.8f, h - 1.2f);
+                var a = new Vector2(cx, cy);
+                var b = a + new Vector2(rnd.Range(-0.3f, 0.3f), 0.45f);
+                var c = b + new Vector2(rnd.Range(-0.35f, 0.35f), 0.4f);
+                p.Line(a, b, 0.035f, crack);
+                p.Line(b, c, 0.03f, crack);
+                p.Line(b, b + new Vector2(0.25f, 0.15f), 0.025f, crack);
+            }
+            p.Rect(x0, 0, w, 0.9f, new Color(0.25f, 0.22f, 0.15f, 0.22f));
         }
 
         // The roof: what people keep up there.
@@ -70,9 +90,13 @@ public static partial class CityArt
         return new Vector2(w, h);
     }
 
-    private static void Window(Painter p, float cx, float y, float w, float h, bool old, Color frame, Color trim, ref LayoutRandom rnd)
+    private static void Window(Painter p, float cx, float y, float w, float h, bool old, Color frame, Color trim, ref LayoutRandom rnd, bool neglected = false)
     {
-        var lit = rnd.Chance(0.25f);
+        var lit = !neglected && rnd.Chance(0.25f);
+        if (neglected)
+        {
+            frame = Mix(frame, Color.FromRgb(0x6B6258), 0.6f);
+        }
         var glass = lit ? Color.FromRgb(0xF6D58A) : (old ? Color.FromRgb(0x2E3A44) : Color.FromRgb(0x4A6070));
         if (old)
         {
@@ -91,7 +115,14 @@ public static partial class CityArt
             {
                 p.Glow(cx, y + h * 0.5f, 1.1f, new Color(1f, 0.8f, 0.45f, 0.25f));
             }
-            if (rnd.Chance(0.6f))
+            if (neglected && rnd.Chance(0.45f))
+            {
+                // Boarded up: two planks nailed across.
+                var plank = Color.FromRgb(0x8A7358);
+                p.Line(new Vector2(cx - w / 2, y + 0.25f), new Vector2(cx + w / 2, y + h * 0.7f), 0.16f, plank);
+                p.Line(new Vector2(cx - w / 2, y + h * 0.72f), new Vector2(cx + w / 2, y + 0.3f), 0.16f, Shade(plank, 0.9f));
+            }
+            else if (rnd.Chance(neglected ? 0.3f : 0.6f))
             {
                 var shutter = Shade(frame, 1.25f);
                 p.Rect(cx - w / 2 - 0.42f, y, 0.4f, h - w / 2 + 0.05f, shutter);
@@ -102,7 +133,7 @@ public static partial class CityArt
                     p.Rect(cx + w / 2 + 0.06f, y + s, 0.32f, 0.03f, Shade(shutter, 0.8f));
                 }
             }
-            if (rnd.Chance(0.35f))
+            if (!neglected && rnd.Chance(0.35f))
             {
                 // Geraniums on the sill.
                 p.Rect(cx - 0.4f, y - 0.05f, 0.8f, 0.14f, Color.FromRgb(0xA0522D));
@@ -412,13 +443,31 @@ public static partial class CityArt
         p.Tiled(p.Textures.Tiles, -aw / 2 - 0.45f, 0.3f, aw + 0.9f, h - 1.25f, Color.White, 40f);
         p.Rect(-aw / 2 - 0.1f, 0, aw + 0.2f, h - 2.2f - aw / 2 + 0.2f, Color.FromRgb(0xE9DCC0));
         p.Circle(0, h - 2.2f - aw / 2 + 0.2f, aw / 2 + 0.1f, Color.FromRgb(0xE9DCC0));
-        var vault = Color.FromRgb(0x241A14);
-        p.Rect(-aw / 2, 0, aw, h - 2.2f - aw / 2, vault);
-        p.Circle(0, h - 2.2f - aw / 2, aw / 2, vault);
-        // Lamps deep inside the bazaar.
-        p.Glow(0, 1.8f, 1.4f, new Color(1f, 0.7f, 0.35f, 0.35f));
-        p.Glow(-0.6f, 1.4f, 0.5f, new Color(1f, 0.75f, 0.4f, 0.5f));
-        p.Glow(0.7f, 1.6f, 0.4f, new Color(1f, 0.75f, 0.4f, 0.5f));
+        // The vault: arches one behind the other, darker and smaller as the covered street runs in,
+        // lit shop fronts down both sides and the glow of lamps deep inside.
+        var springing = h - 2.2f - aw / 2;
+        for (var k = 0; k < 5; k++)
+        {
+            var f = 1f - k * 0.16f;
+            var vw = aw * f;
+            var vh = springing * (1f - k * 0.1f);
+            var shade = Mix(Color.FromRgb(0x4A3526), Color.FromRgb(0x120C09), k / 4f);
+            p.Rect(-vw / 2, 0, vw, vh, shade);
+            p.Circle(0, vh, vw / 2, shade);
+            if (k < 4)
+            {
+                p.Rect(-vw / 2 + 0.08f, 0.1f, 0.25f * f, 0.9f * f, new Color(1f, 0.72f, 0.38f, 0.55f - k * 0.1f));
+                p.Rect(vw / 2 - 0.08f - 0.25f * f, 0.1f, 0.25f * f, 0.9f * f, new Color(1f, 0.72f, 0.38f, 0.55f - k * 0.1f));
+            }
+        }
+        p.Glow(0, 1.6f, 1.5f, new Color(1f, 0.7f, 0.35f, 0.4f));
+        p.Glow(0, 0.9f, 0.35f, new Color(1f, 0.85f, 0.5f, 0.7f));
+        for (var l = 0; l < 3; l++)
+        {
+            var ly = springing + aw * 0.2f - l * 0.55f;
+            p.Line(new Vector2(0, ly + 0.5f), new Vector2(0, ly + 0.1f), 0.02f, Color.FromRgb(0x2A1E14));
+            p.Glow(0, ly, 0.35f - l * 0.07f, new Color(1f, 0.78f, 0.42f, 0.8f));
+        }
         p.Rect(-w / 2 - 0.1f, h - 0.2f, w + 0.2f, 0.25f, Shade(brick, 0.8f));
         if (!string.IsNullOrEmpty(it.Text))
         {

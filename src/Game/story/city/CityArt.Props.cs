@@ -477,6 +477,36 @@ public static partial class CityArt
         return new Vector2(0.6f, 0.6f);
     }
 
+    /// <summary>The white plastic garden chair of every Iranian yard, one leg a little bent.</summary>
+    private static Vector2 Chair(Painter p, ItemLayout it, Color plastic)
+    {
+        _ = it;
+        var shade = Shade(plastic, 0.82f);
+        p.Line(new Vector2(-0.3f, 0), new Vector2(-0.24f, 0.48f), 0.06f, shade);
+        p.Line(new Vector2(0.3f, 0), new Vector2(0.22f, 0.48f), 0.06f, shade);
+        p.Line(new Vector2(0.12f, 0), new Vector2(0.1f, 0.46f), 0.05f, Shade(plastic, 0.7f));
+        p.Poly(plastic, new Vector2(-0.32f, 0.46f), new Vector2(0.32f, 0.46f), new Vector2(0.3f, 0.54f), new Vector2(-0.3f, 0.56f));
+        p.Poly(plastic, new Vector2(-0.32f, 0.52f), new Vector2(-0.24f, 0.52f), new Vector2(-0.34f, 1.08f), new Vector2(-0.46f, 1.05f));
+        p.Round(-0.5f, 0.82f, 0.24f, 0.3f, plastic, 0.5f);
+        p.Rect(-0.34f, 0.86f, 0.04f, 0.16f, shade);
+        return new Vector2(0.8f, 1.1f);
+    }
+
+    /// <summary>Weeds come up between the bricks where nobody sweeps.</summary>
+    private static Vector2 Weeds(Painter p, ItemLayout it, Color c, ref LayoutRandom rnd)
+    {
+        var w = it.W > 0 ? it.W : 3f;
+        for (var i = 0; i < it.Count; i++)
+        {
+            var x = rnd.Range(-w / 2, w / 2);
+            var hgt = rnd.Range(0.15f, 0.4f);
+            var tone = i % 2 == 0 ? c : Shade(c, 0.8f);
+            p.Poly(tone, new Vector2(x - 0.05f, 0), new Vector2(x + 0.05f, 0), new Vector2(x + rnd.Range(-0.12f, 0.12f), hgt));
+            p.Poly(tone, new Vector2(x, 0), new Vector2(x + 0.08f, 0), new Vector2(x + 0.16f, hgt * 0.7f));
+        }
+        return new Vector2(w, 0.4f);
+    }
+
     /// <summary>A few birds, far off.</summary>
     private static Vector2 Birds(Painter p, ItemLayout it, Color c, ref LayoutRandom rnd)
     {

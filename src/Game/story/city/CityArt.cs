@@ -95,6 +95,10 @@ public static partial class CityArt
                 return Bicycle(p, item, c1);
             case "Cat":
                 return Cat(p, item, c1);
+            case "Chair":
+                return Chair(p, item, c1);
+            case "Weeds":
+                return Weeds(p, item, c1, ref rnd);
             case "Birds":
                 return Birds(p, item, c1, ref rnd);
             case "Banner":

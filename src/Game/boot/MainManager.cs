@@ -170,6 +170,20 @@ public sealed class MainManager : Component
 
     public void SetStoryEpisode(int c) => CurrentStoryEpisode = c;
 
+    /// <summary>Spends coins through the wallet, offering the coin shop when there are too few.</summary>
+    public void UseCoin(int _coin, Action<bool> result)
+    {
+        var wallet = CoinSystem.Instance;
+        if (wallet == null)
+        {
+            // No wallet in this run: nothing can be paid, so the purchase is refused rather than lost.
+            Log.Error("UseCoin: no wallet");
+            result?.Invoke(false);
+            return;
+        }
+        wallet.UseCoin(_coin, true, result);
+    }
+
     public void RefreshAudioMixer()
     {
         BaseAudioMixer.SetFloat(MusicParameter, AudioVolume_Musics_Mute ? AudioMixer.SilenceDb : 0f);

@@ -127,6 +127,20 @@ public class MainManagerTests
         Assert.True(t.StepUntil(() => Game.Settled(t, SceneEnum.Menu), 5));
     }
 
+    [Fact]
+    public void Coins_are_spent_through_the_wallet_and_a_short_balance_is_refused()
+    {
+        var t = Game.AtMenu();
+        var wallet = CoinSystem.Instance!;
+        var before = wallet.Coin;
+        var results = new List<bool>();
+        MainManager.Instance!.UseCoin(before, results.Add);
+        MainManager.Instance.UseCoin(1, results.Add);
+        Assert.Equal(new[] { true, false }, results);
+        Assert.Equal(0, wallet.Coin);
+        _ = t;
+    }
+
     [Theory]
     [InlineData(TargetStore.CafeBazaar)]
     [InlineData(TargetStore.Myket)]

@@ -13,6 +13,10 @@ public static class BootScenes
 
     public static void BuildCore(Scene scene)
     {
+        // The conversations and question sets are read and checked here, once: a writing mistake
+        // stops the game at its start with the file and the line, not in the middle of a scene.
+        _ = Conversation.ConversationLibrary.Current;
+        _ = MultiQuestion.QuestionLibrary.Current;
         var root = scene.CreateObject("Core");
         var core = root.AddComponent(new Core { MyScene = SceneEnum.Core });
         core.BlackPageRefrence = BuildBlackPage(root.Transform);

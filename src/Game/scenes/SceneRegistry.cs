@@ -14,6 +14,7 @@ public static class SceneRegistry
         scenes.Register("Story_City", CityScene.Build);
         scenes.Register("Market", MarketScene.Build);
         scenes.Register(TextSampleScene.Name, TextSampleScene.Build);
+        scenes.Register(ConversationSampleScene.Name, ConversationSampleScene.Build);
         scenes.Register(WalletSampleScene.Name, WalletSampleScene.Build);
         scenes.Register(MainManager.IntroSceneName, StartCinematic.Build);
     }

@@ -7,7 +7,7 @@ namespace Gozar.Game;
 // and the conversation player. The city runs (and is tested) with whichever of them a scene
 // provides; a missing one is skipped or answered at once, never waited for.
 
-/// <summary>The pause panel.</summary>
+/// <summary>The pause panel (Story_Pause is the city's).</summary>
 public interface IPausePanel
 {
     void Active();

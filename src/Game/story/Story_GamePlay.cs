@@ -37,7 +37,7 @@ public sealed class Story_GamePlay : SceneController
     public Story_CharacterMove MyCharacter = null!;
     public Story_Camera MyCamera = null!;
     public Story_Input _input = null!;
-    public IPausePanel? _pause;
+    public Story_Pause? _pause;
     public Story_BlackLoading? BlackLoading;
     public ISkyCycle? _sky;
     public Story_ShopPage? ShopPage;

@@ -68,7 +68,7 @@ public static class CityScene
         skyTarget.Transform.LocalPosition = new Vector3(0, layout.Camera.SkyHeight, 0);
         storyCamera.SkyPos = skyTarget.Transform;
 
-        var (input, market, hud, travel) = BuildHud(scene, city, textures);
+        var (input, market, hud, travel, controls) = BuildHud(scene, city, textures);
         city._input = input;
         manager.Button = market;
         _ = cameraRig;
@@ -79,6 +79,9 @@ public static class CityScene
         StoryHud.BuildTaskBoard(hud, mask);
         city.Mask = mask;
         city.ShopPage = StoryHud.BuildShopPage(hud);
+        city._pause = StoryHud.BuildPause(hud, city.ShopPage);
+        // The pause button belongs to the controls: hidden (and out of reach) whenever they are.
+        StoryHud.BuildPauseButton(controls, city.Pause);
         city.BlackLoading = StoryHud.BuildBlackLoading(hud);
         StoryHud.BuildBlackPage(hud);
     }
@@ -253,7 +256,8 @@ public static class CityScene
         });
     }
 
-    private static (Story_Input Input, MarketButton Market, Transform Hud, Transform TimeTravel) BuildHud(Scene scene, Story_GamePlay city, CityTextures textures)
+    private static (Story_Input Input, MarketButton Market, Transform Hud, Transform TimeTravel, Transform Controls) BuildHud(
+        Scene scene, Story_GamePlay city, CityTextures textures)
     {
         var canvas = Canvas.Create(scene, "HUD", HudSortOrder);
         var input = canvas.GameObject.AddComponent<Story_Input>();
@@ -287,7 +291,7 @@ public static class CityScene
             textures.Shop, city.OnUiClickMarket);
         Caption(marketButton.Rect, "Title", "مغازه", true);
         var market = canvas.GameObject.AddComponent(new MarketButton { Button = marketButton.Object });
-        return (input, market, canvas.Transform, travel.Rect);
+        return (input, market, canvas.Transform, travel.Rect, controls.Transform);
     }
 
     private readonly record struct HudButton(GameObject Object, Transform Rect);

@@ -167,7 +167,7 @@ internal static class MarketSceneTutorial
         Box(panel.Transform, "Inner", UiBuild.Center, Vector2.Zero, new Vector2(1552f, 312f), Color.FromRgb(0xF3E6C8), 0.18f);
         Face(panel.Transform);
         UiBuild.Label(panel.Transform, "Name", UiBuild.Fa("اختیار"), 40f, Color.FromRgb(0x6B3E1F), new Vector2(1f, 0.5f), new Vector2(-150f, -125f), new Vector2(220f, 60f));
-        var label = UiBuild.Label(panel.Transform, "Text", "", 46f, Color.FromRgb(0x2E1D10), UiBuild.Center, new Vector2(-70f, 25f), new Vector2(1100f, 250f),
+        var label = UiBuild.Label(panel.Transform, "Text", "", 46f, Color.FromRgb(0x2E1D10), UiBuild.Center, new Vector2(-115f, 25f), new Vector2(1080f, 250f),
             TextAnchor.MiddleRight);
         label.LineSpacing = 1.1f;
         var ok = UiBuild.Button(panel.Transform, "OK", UiBuild.Fa("باشه"), new Vector2(0f, 0.5f), new Vector2(170f, -100f), new Vector2(240f, 96f), Green, () => { }, 46f);

@@ -24,12 +24,21 @@ internal sealed class MarketDay
     public Timer Timer => Market.timer;
     public Scene Scene => T.Scenes.Active!;
 
-    public static MarketDay Open(bool tutorialDone = true, int seed = 1, Action<Scene>? change = null, int? wallet = null)
+    public static MarketDay Open(bool tutorialDone = true, int seed = 1, Action<Scene>? change = null, int? wallet = null) =>
+        Open(null, tutorialDone, seed, change, wallet);
+
+    /// <summary>The game closed and started again on the same saves, back in the market.</summary>
+    public MarketDay Reopened() => Open(T.Host.SecurePrefs, null, 1, null, null);
+
+    private static MarketDay Open(ISecurePrefsStore? saves, bool? tutorialDone, int seed, Action<Scene>? change, int? wallet)
     {
         Scenes.ResetForNewProcess();
-        var t = new TestHost(seed);
+        var t = new TestHost(seed, saves, saves);
         GameEntry.Install(t.Host);
-        t.Host.Prefs.SetInt(PrefsKeys.IsTutorialDone.Key, tutorialDone ? 1 : 0);
+        if (tutorialDone is { } done)
+        {
+            t.Host.Prefs.SetInt(PrefsKeys.IsTutorialDone.Key, done ? 1 : 0);
+        }
         t.Scenes.Register(SceneName, scene =>
         {
             MarketScene.Build(scene);

@@ -72,7 +72,8 @@ internal sealed class ShopPlayer(MarketDay d)
     {
         var x = item.Transform.Position.X;
         var cam = M.cam;
-        if (walkByHand || x > cam.GetRight().X - 1f || x < cam.GetLeft().X + 1f)
+        // Goods do not answer while the camera is on the desk: walking away from it ends that view.
+        if (walkByHand || M.isZoom || x > cam.GetRight().X - 1f || x < cam.GetLeft().X + 1f)
         {
             WalkNear(x, M.distance);
             d.T.StepSeconds(0.6f);
@@ -108,6 +109,34 @@ internal sealed class ShopPlayer(MarketDay d)
         Tap(workButton);
         Assert.True(d.T.StepUntil(() => M.isZoom, 10f), "the desk did not open");
         d.T.StepSeconds(1f);
+    }
+
+    /// <summary>
+    /// Serves the customer at the counter: picks what the bubble shows, prepares what is wanted
+    /// chopped or minced at the desk, and hands it all over with the give control. Returns the
+    /// forms handed over.
+    /// </summary>
+    public List<Market_Items.ItemAppearance> Serve(Customer customer)
+    {
+        var wanted = customer.itemAppearances.Take(M.newInventory.pickedItem.Length).ToList();
+        for (var i = 0; i < wanted.Count; i++)
+        {
+            PickUp(customer._items[i], walkByHand: false);
+        }
+        if (wanted.Any(w => w != Market_Items.ItemAppearance.Normal))
+        {
+            GoToDesk(d.Object("HUD/Control/WorkButt"));
+            for (var i = 0; i < wanted.Count; i++)
+            {
+                if (wanted[i] != Market_Items.ItemAppearance.Normal)
+                {
+                    Prepare(i, wanted[i]);
+                }
+            }
+        }
+        Tap(d.Object("HUD/Control/GiveButtParent/GiveButt"));
+        Assert.True(d.T.StepUntil(() => !M.isGiving && Filled() == 0, 15f), "the handover did not finish");
+        return wanted;
     }
 
     /// <summary>Prepares slot <paramref name="slot"/> on the station for <paramref name="wanted"/> and waits for it.</summary>

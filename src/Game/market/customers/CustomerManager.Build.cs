@@ -230,9 +230,13 @@ public partial class CustomerManager
         manager.headAnim = frame.AddComponent<Animator>();
         manager.headAnim.Controller = c;
 
-        var barBack = UiBuild.Element(display.Transform, "Bar", new Vector2(0f, 0.5f), new Vector2(295f, 0f), new Vector2(290f, 44f));
+        // The bar takes the rest of the panel, right of the face, whatever the panel's width.
+        var barBack = UiBuild.Element(display.Transform, "Bar", UiBuild.Center, new Vector2(75f, 0f), new Vector2(-170f, 44f));
+        barBack.RectTransform!.AnchorMin = new Vector2(0f, 0.5f);
+        barBack.RectTransform.AnchorMax = new Vector2(1f, 0.5f);
         UiBuild.Image(barBack, Color.FromRgb(0x1E140E), roundness: 1f);
-        var fill = UiBuild.Element(barBack.Transform, "Fill", UiBuild.Center, Vector2.Zero, new Vector2(278f, 32f));
+        var fill = UiBuild.FullScreen(barBack.Transform, "Fill");
+        fill.RectTransform!.Stretch(6f);
         manager.fillImage = UiBuild.Image(fill, Color.FromRgb(0x43A047), roundness: 1f);
         manager.fillImage.Method = Image.FillMethod.Horizontal;
 

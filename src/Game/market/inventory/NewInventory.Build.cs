@@ -45,8 +45,11 @@ public partial class NewInventory
 
             GameObject Icon(string name, Sprite sprite)
             {
-                var go = UiBuild.Element(frame.Transform, name, new Vector2(1f, 0f), new Vector2(-22f, 22f), new Vector2(64f, 64f));
-                UiBuild.Image(go, Color.White).Sprite = sprite;
+                // On a round white badge at the slot's lower right, so it reads over any good.
+                var go = UiBuild.Element(frame.Transform, name, new Vector2(1f, 0f), new Vector2(-26f, 26f), new Vector2(78f, 78f));
+                UiBuild.Image(go, Color.White, roundness: 1f);
+                var mark = UiBuild.Element(go.Transform, "Mark", UiBuild.Center, Vector2.Zero, new Vector2(64f, 64f));
+                UiBuild.Image(mark, Color.White).Sprite = sprite;
                 return go;
             }
 

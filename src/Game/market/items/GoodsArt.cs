@@ -352,11 +352,11 @@ public static class GoodsArt
     {
         var p = new PixelPainter(Size, Size);
         var red = C(0xE53935);
-        // The comic "popping vein": four bent strokes round an empty middle.
-        p.Arc(0.3f, 0.3f, 0.2f, 0.08f, 0f, 90f, red);
-        p.Arc(0.7f, 0.3f, 0.2f, 0.08f, 90f, 180f, red);
-        p.Arc(0.7f, 0.7f, 0.2f, 0.08f, 180f, 270f, red);
-        p.Arc(0.3f, 0.7f, 0.2f, 0.08f, 270f, 360f, red);
+        // The comic "popping vein": four short bent strokes round an empty middle, apart from each other.
+        p.Arc(0.22f, 0.22f, 0.26f, 0.09f, 15f, 75f, red);
+        p.Arc(0.78f, 0.22f, 0.26f, 0.09f, 105f, 165f, red);
+        p.Arc(0.78f, 0.78f, 0.26f, 0.09f, 195f, 255f, red);
+        p.Arc(0.22f, 0.78f, 0.26f, 0.09f, 285f, 345f, red);
         return p;
     }
 }

@@ -38,8 +38,12 @@ public class MarketBenchmark
         var market = Market.Instance!;
         // A day that does not end and a customer who never runs out of patience: every frame alike.
         market.timer.timeValue = 1e7f;
+        var customers = CustomerManager.Instance!;
+        customers.minTime = 1e7f;
+        customers.maxTime = 1e7f;
         _steady.Host.Scenes.Active!.FindComponent<StartPart>()!.PlayGame();
-        _steady.StepSeconds(20f);
+        _steady.StepUntil(() => customers.customers[customers.LastCustomer()].isBuying, 30f);
+        _steady.StepSeconds(5f);
     }
 
     [Benchmark]

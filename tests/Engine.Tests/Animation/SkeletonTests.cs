@@ -205,9 +205,7 @@ public class SkeletonTests
         g.SetAnimation(2, "lift", loop: true);
         t.Step(40);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        t.Step(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() => t.Step(60)));
         Assert.NotEmpty(Triangles(t));
     }
 

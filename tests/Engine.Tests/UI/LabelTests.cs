@@ -116,13 +116,14 @@ public class LabelTests
             t.Step();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 30; i++)
+        Assert.Equal(0, Allocations.Steady(() =>
         {
-            label.Text = steps[i % steps.Length];
-            t.Step();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 30; i++)
+            {
+                label.Text = steps[i % steps.Length];
+                t.Step();
+            }
+        }));
         Assert.Same(steps[29 % steps.Length], UiKit.Drawn(t, DrawKind.Text).Single().Text);
     }
 }

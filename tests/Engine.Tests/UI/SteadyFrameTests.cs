@@ -1,3 +1,4 @@
+using Gozar.Engine.Testing;
 using System.Numerics;
 
 namespace Gozar.Engine.Tests.UI;
@@ -34,11 +35,7 @@ public class SteadyFrameTests
         t.PointerDown(new Vector2(100, 40));
         t.Step(10);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        t.Step(30);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.Steady(() => t.Step(30)));
         Assert.True(t.Host.Ui.IsPointerOverUI);
         Assert.Contains(t.Renderer.Texts(), s => s.StartsWith("row number 19", StringComparison.Ordinal));
     }
@@ -88,9 +85,7 @@ public class LabelFromBufferTests
         counter.Enabled = true;
         t.Renderer.KeepText = false;
         t.Step(5);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        t.Step(30);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() => t.Step(30)));
         Assert.Equal(1, label.LineCount);
     }
 }

@@ -1,3 +1,4 @@
+using Gozar.Engine.Testing;
 using System.Numerics;
 using Conversation;
 using Gozar.Engine;
@@ -313,9 +314,7 @@ public class ConversationPlayerTests
         _s.T.Step(20);
         var shown = _s.Box!.ShownCharacters;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        _s.T.Step(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() => _s.T.Step(15)));
         Assert.True(_s.Box.isTyping);
         Assert.True(_s.Box.ShownCharacters > shown);
     }

@@ -34,6 +34,7 @@ public class DayEndTests
     public void At_zero_the_bell_rings_once_the_day_ends_and_the_result_page_follows_two_seconds_later_paying_once()
     {
         var d = Day(3f, wallet: 500);
+        Assert.False(CoinSystem.Instance!.IsVisible());
         d.StartDay();
         d.Market.AddCoin(70);
         Assert.True(d.T.StepUntil(() => d.Timer.isBelling, 4f));
@@ -47,7 +48,8 @@ public class DayEndTests
         Assert.False(d.Object("HUD/Control").ActiveSelf);
         Assert.True(d.Market.IsPaused);
         Assert.Equal("70", d.Timer.winningPage.coinText.Text);
-        Assert.Equal(570, CoinSystem.Instance!.Coin);
+        Assert.True(CoinSystem.Instance.IsVisible());
+        Assert.Equal(570, CoinSystem.Instance.Coin);
 
         d.Timer.winningPage.ResultPage();
         d.T.Step(5);

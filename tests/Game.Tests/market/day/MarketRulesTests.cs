@@ -159,15 +159,24 @@ public class MarketRulesTests
         d.StartDay();
         d.PlaceShopkeeper(x);
         var market = d.Market;
-        market.ThrowToTrash();
+        var item = ShelfItem(d, x, 20);
+        market.newInventory.AddItem(item);
+        new ShopPlayer(d).Tap(d.Object("HUD/Control/TrashButt"));
         Assert.Equal(yaw, Facing.Yaw(market._player));
         Assert.True(market.TrashSoundEffect!.IsPlaying);
-        Assert.Equal(flies, market.IsInvoking(FlyGarbage(market)));
-    }
+        Assert.Null(market.newInventory.pickedItem[0]);
 
-    // The delayed flight is the market's own FlyGarbage; find it by name to ask whether it is due.
-    private static Action FlyGarbage(Market market) =>
-        (Action)Delegate.CreateDelegate(typeof(Action), market, "FlyGarbage");
+        var flew = false;
+        var wobbled = false;
+        for (var i = 0; i < 60; i++)
+        {
+            d.T.Step();
+            flew |= market.trashGarbage!.isLerp;
+            wobbled |= market.trashAnim!.CurrentStateName == "Wobble";
+        }
+        Assert.Equal(flies, flew);
+        Assert.Equal(flies, wobbled);
+    }
 
     [Fact]
     public void Nothing_is_thrown_away_before_the_day_starts()

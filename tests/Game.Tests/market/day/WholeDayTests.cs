@@ -47,7 +47,11 @@ public class WholeDayTests
         Assert.Equal(300 + total, CoinSystem.Instance!.Coin);
         Assert.Equal(total.ToString(System.Globalization.CultureInfo.InvariantCulture), d.Timer.winningPage.coinText.Text);
 
+        // The first episode's start message waits for a market day to have been played.
+        var main = MainManager.Instance!;
+        main.SetEventForEndMarketGame();
         p.Tap(d.Object("Pages/ResultPage/Panel/CityButt"));
+        Assert.True(main.MarketGamePlayed);
         Assert.Equal(1f, d.T.Time.TimeScale);
         Assert.True(d.T.StepUntil(() => d.T.Scenes.Active!.Name != MarketDay.SceneName, 5f));
     }

@@ -12,6 +12,11 @@ internal static class MarketTextures
 {
     private static readonly ConditionalWeakTable<IRenderer, Dictionary<string, Sprite>> Made = new();
 
+    // The pixels are painted once per process; each renderer (a window, a test's headless host)
+    // only gets its own texture made from them.
+    private static readonly Dictionary<string, byte[]> Painted = new();
+    private static readonly Lock PaintLock = new();
+
     /// <summary>A shape given as a signed distance (negative inside) over -1..1 in both directions.</summary>
     public delegate float Distance(float x, float y);
 
@@ -21,6 +26,22 @@ internal static class MarketTextures
         if (cache.TryGetValue(key, out var sprite))
         {
             return sprite;
+        }
+        var rgba = Paint(key, width, height, paint);
+        var texture = renderer.CreateTexture("market-" + key, width, height, rgba);
+        sprite = new Sprite(texture, new RectF(0, 0, width, height), new Vector2(0.5f, 0.5f), pixelsPerUnit);
+        cache.Add(key, sprite);
+        return sprite;
+    }
+
+    private static byte[] Paint(string key, int width, int height, Func<float, float, Color> paint)
+    {
+        lock (PaintLock)
+        {
+            if (Painted.TryGetValue(key, out var done))
+            {
+                return done;
+            }
         }
         var rgba = new byte[width * height * 4];
         for (var y = 0; y < height; y++)
@@ -36,17 +57,18 @@ internal static class MarketTextures
                 rgba[i + 3] = (byte)(Math.Clamp(c.A, 0f, 1f) * 255f);
             }
         }
-        var texture = renderer.CreateTexture("market-" + key, width, height, rgba);
-        sprite = new Sprite(texture, new RectF(0, 0, width, height), new Vector2(0.5f, 0.5f), pixelsPerUnit);
-        cache.Add(key, sprite);
-        return sprite;
+        lock (PaintLock)
+        {
+            Painted[key] = rgba;
+        }
+        return rgba;
     }
 
     /// <summary>An icon: <paramref name="shape"/> filled with <paramref name="color"/>, smooth at the edge, clear around it.</summary>
     public static Sprite Icon(IRenderer renderer, string key, Color color, Distance shape, int size = 128)
     {
         var edge = 2.5f / size;
-        return Get(renderer, "icon-" + key, size, size, size, (u, v) =>
+        return Get(renderer, "icon-" + key + "-" + size, size, size, size, (u, v) =>
         {
             var d = shape(u * 2f - 1f, v * 2f - 1f);
             var a = Math.Clamp(0.5f - d / edge, 0f, 1f);

@@ -141,6 +141,11 @@ internal static class MarketSceneTutorial
             bloopSoundEffect = MarketScene.Sound(canvas.GameObject, MarketSounds.Bloop, volume: 0.6f),
             deskPosition = ctx.WorkDeskObject.Transform.Position,
         });
+        foreach (var page in pages)
+        {
+            // Each OK answers with the lesson's soft pop.
+            page.okButton.GetComponent<Button>()!.OnClick.AddListener(lesson.PlaySFX);
+        }
         bench.OnClick.AddListener(lesson.GoToBench);
         give.OnClick.AddListener(lesson.GiveOrderTutorial);
         return lesson;

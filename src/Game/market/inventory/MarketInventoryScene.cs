@@ -15,7 +15,10 @@ public static class MarketInventoryScene
         var hand = NewInventory.Build(ctx.Control);
         hand.Hand.startPart = ctx.StartPart;
         ctx.GiveButton.OnClick.AddListener(hand.Hand.GiveItem);
-        ctx.GiveButton.OnClick.AddListener(hand.Board.ChangeColor);
+        foreach (var inside in hand.Warmth)
+        {
+            ctx.GiveButton.OnClick.AddListener(inside.ChangeColor);
+        }
 
         var desk = WorkDesk.Attach(ctx.WorkDeskObject, ctx.BoardStation, ctx.GrinderStation, ctx.ZoomArea, ctx.WorldLabels, hand.Hand);
         ctx.WorkButton.OnClick.AddListener(desk.Desk.WorkButton);

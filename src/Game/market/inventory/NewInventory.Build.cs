@@ -9,19 +9,18 @@ public partial class NewInventory
 
     private static readonly Color SlotFace = Color.FromRgb(0xF6E7CF);
     private static readonly Color SlotAlert = Color.FromRgb(0xFF8A80);
+    private static readonly Color SlotInside = Color.FromRgb(0xE8D5B5);
 
     /// <summary>
-    /// The hand at the bottom middle of <paramref name="hud"/>: two slots, left and right, on a
-    /// small board. The caller gives <see cref="startPart"/> (whose give control the hand shows
-    /// and hides) and binds the give control to <see cref="GiveItem"/>.
+    /// The hand at the bottom middle of <paramref name="hud"/>: two slots, left and right. The
+    /// caller gives <see cref="startPart"/> (whose give control the hand shows and hides) and binds
+    /// the give control to <see cref="GiveItem"/>.
     /// </summary>
     public static BuiltHand Build(Transform hud)
     {
         ArgumentNullException.ThrowIfNull(hud);
         var renderer = hud.GameObject.Host.Renderer;
         var root = UiBuild.Element(hud, "Hand", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(420f, 200f));
-        var board = UiBuild.FullScreen(root.Transform, "Board");
-        UiBuild.Image(board, Color.FromRgb(0x5D4037, 0.55f), roundness: 0.4f);
         var hand = root.AddComponent<NewInventory>();
         var error = MarketScene.Sound(root, GoodsSounds.SentBack);
 
@@ -29,6 +28,7 @@ public partial class NewInventory
         var drags = new DragDrop[Slots];
         var items = new NewInventory_Item[Slots];
         var pictures = new Image[Slots];
+        var warmth = new NewInventoryChangeColor[Slots];
         var alert = SlotAlertController();
         for (var i = 0; i < Slots; i++)
         {
@@ -37,7 +37,8 @@ public partial class NewInventory
             var frame = UiBuild.Element(slot.Transform, "Frame", UiBuild.Center, Vector2.Zero, SlotSize);
             UiBuild.Image(frame, SlotFace, roundness: 0.35f, raycast: true);
             var inner = UiBuild.Element(frame.Transform, "Inner", UiBuild.Center, Vector2.Zero, SlotSize - new Vector2(18f, 18f));
-            UiBuild.Image(inner, Color.FromRgb(0xE8D5B5), roundness: 0.3f);
+            UiBuild.Image(inner, SlotInside, roundness: 0.3f);
+            warmth[i] = inner.AddComponent(new NewInventoryChangeColor { startColor = SlotInside, endColor = Color.FromRgb(0xE9A77A), speed = 0.004f });
             var picture = UiBuild.Element(frame.Transform, "Picture", UiBuild.Center, Vector2.Zero, new Vector2(140f, 140f));
             pictures[i] = UiBuild.Image(picture, Color.White);
             pictures[i].PreserveAspect = true;
@@ -66,12 +67,7 @@ public partial class NewInventory
         hand.Drag = drags;
         hand.newInventoryItems = items;
         hand.itemSprite = pictures;
-        return new BuiltHand(hand, slots[0], slots[1], board.AddComponent(new NewInventoryChangeColor
-        {
-            startColor = Color.FromRgb(0x5D4037, 0.55f),
-            endColor = Color.FromRgb(0x8D2F1F, 0.7f),
-            speed = 0.004f,
-        }));
+        return new BuiltHand(hand, slots[0], slots[1], warmth);
     }
 
     /// <summary>"Alert": the slot's frame shakes and flushes red.</summary>
@@ -81,8 +77,8 @@ public partial class NewInventory
 }
 
 /// <summary>
-/// What the hand's builder made: the hand, its two slots, and the board behind them, whose colour
-/// warms as the day wears on each time the hand is given (its <see cref="NewInventoryChangeColor.ChangeColor"/>
+/// What the hand's builder made: the hand, its two slots, and the slots' insides, whose colour
+/// warms as the day wears on each time the hand is given (their <see cref="NewInventoryChangeColor.ChangeColor"/>
 /// is bound to the give control).
 /// </summary>
-public sealed record BuiltHand(NewInventory Hand, GameObject LeftInventory, GameObject RightInventory, NewInventoryChangeColor Board);
+public sealed record BuiltHand(NewInventory Hand, GameObject LeftInventory, GameObject RightInventory, NewInventoryChangeColor[] Warmth);

@@ -109,18 +109,18 @@ public partial class Market_Items_Manager
         var host = GameObject.Create("UpgradePage", pages, rectTransform: true);
         host.RectTransform!.Stretch();
 
-        var page = UiBuild.Element(host.Transform, "ShopPage", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(1180f, 300f));
-        page.RectTransform!.Pivot = new Vector2(0.5f, 0f);
-        UiBuild.Image(page, Color.FromRgb(0x3E2A1E, 0.92f), roundness: 0.35f, raycast: true);
-        UiBuild.Label(page.Transform, "Title", UiBuild.Fa("ارتقای مغازه"), 44f, Color.FromRgb(0xF4D58D), new Vector2(0.5f, 1f), new Vector2(0f, -45f), new Vector2(1000f, 70f));
-        var name = UiBuild.Label(page.Transform, "ItemName", "", 64f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(1000f, 90f));
+        var page = UiBuild.Element(host.Transform, "ShopPage", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(1180f, 400f));
+        UiBuild.Image(page, Color.FromRgb(0x3E2A1E, 0.92f), roundness: 0.3f, raycast: true);
+        var top = new Vector2(0.5f, 1f);
+        UiBuild.Label(page.Transform, "Title", UiBuild.Fa("ارتقای مغازه"), 44f, Color.FromRgb(0xF4D58D), top, new Vector2(0f, -50f), new Vector2(1000f, 70f));
+        var name = UiBuild.Label(page.Transform, "ItemName", "", 68f, Color.White, top, new Vector2(0f, -135f), new Vector2(1000f, 90f));
         UiBuild.Label(page.Transform, "Hint", UiBuild.Fa("این جنس برای همیشه به قفسه‌ها اضافه می‌شود و مشتری‌ها انعام بیشتری می‌دهند"), 28f,
-            Color.FromRgb(0xE8D9C0), new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(1100f, 50f));
+            Color.FromRgb(0xE8D9C0), top, new Vector2(0f, -225f), new Vector2(1100f, 50f));
 
         var purchase = host.AddComponent<PurchaseItems>();
-        var buy = UiBuild.Button(page.Transform, "Buy", "", new Vector2(0.5f, 0f), new Vector2(170f, 70f), new Vector2(480f, 100f),
+        var buy = UiBuild.Button(page.Transform, "Buy", "", new Vector2(0.5f, 0f), new Vector2(170f, 25f), new Vector2(480f, 90f),
             Color.FromRgb(0x43A047), purchase.BuyItem, 40f);
-        var back = UiBuild.Button(page.Transform, "Back", UiBuild.Fa("بازگشت"), new Vector2(0.5f, 0f), new Vector2(-300f, 70f), new Vector2(300f, 100f),
+        var back = UiBuild.Button(page.Transform, "Back", UiBuild.Fa("بازگشت"), new Vector2(0.5f, 0f), new Vector2(-300f, 25f), new Vector2(300f, 90f),
             Color.FromRgb(0x8D6E63), purchase.BackToStartpage, 40f);
         _ = back;
 

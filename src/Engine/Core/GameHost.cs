@@ -13,6 +13,9 @@ public sealed class HostOptions
     public string DataFolder { get; init; } = "";
     public int RandomSeed { get; init; } = Environment.TickCount;
     public bool Development { get; init; }
+
+    /// <summary>The wall clock (local date and time); the system's unless a test brings its own.</summary>
+    public TimeProvider? Clock { get; init; }
 }
 
 /// <summary>
@@ -41,6 +44,7 @@ public sealed class GameHost
         Web = new WebRequests(options.Web ?? new OfflineWebBackend());
         Random = new RandomSource(options.RandomSeed);
         Development = options.Development;
+        Clock = options.Clock ?? TimeProvider.System;
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
         Routines = new RoutineRunner(this);
@@ -58,6 +62,13 @@ public sealed class GameHost
 
     public HostOptions Options { get; }
     public bool Development { get; }
+
+    /// <summary>
+    /// The date and time of the player's world, for what lasts between runs (an offer's window, time
+    /// away from the game). Game code reads the wall clock only here; frame timing is <see cref="Time"/>.
+    /// </summary>
+    public TimeProvider Clock { get; }
+
     public GameTime Time { get; } = new();
     public InputState Input { get; } = new();
     public InputFeed Feed { get; } = new();

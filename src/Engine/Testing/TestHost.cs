@@ -12,6 +12,7 @@ public sealed class TestHost
 
     public TestHost(int seed = 1, IPrefsStore? prefs = null, ISecurePrefsStore? securePrefs = null, bool development = false)
     {
+        Clock = new ManualClock();
         Renderer = new HeadlessRenderer();
         Log = new MemoryLog();
         Platform = new HeadlessPlatform();
@@ -25,11 +26,16 @@ public sealed class TestHost
             Log = Log,
             RandomSeed = seed,
             Development = development,
+            Clock = Clock,
             DataFolder = Path.Combine(Path.GetTempPath(), "gozar-tests"),
         });
     }
 
     public GameHost Host { get; }
+
+    /// <summary>The wall clock the game reads; it stands still unless the test moves it.</summary>
+    public ManualClock Clock { get; }
+
     public HeadlessRenderer Renderer { get; }
     public MemoryLog Log { get; }
     public HeadlessPlatform Platform { get; }

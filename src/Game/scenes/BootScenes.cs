@@ -25,6 +25,7 @@ public static class BootScenes
         MainMusic.AddTo(GameObject.Create("MainMusic", root.Transform), mixer.FindGroup(MainManager.MusicGroup), mixer.FindGroup(MainManager.UiGroup));
         MessageBox.Create(root.Transform);
         CoinSystem.Create(root.Transform, mixer.FindGroup(MainManager.UiGroup));
+        CurrencyShop.Create(root.Transform);
     }
 
     /// <summary>The black page: a canvas above everything with one full-screen black image that fades.</summary>

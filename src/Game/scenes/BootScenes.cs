@@ -26,6 +26,7 @@ public static class BootScenes
         MessageBox.Create(root.Transform);
         CoinSystem.Create(root.Transform, mixer.FindGroup(MainManager.UiGroup));
         CurrencyShop.Create(root.Transform);
+        MenuScene.AddStoryManagers(root.Transform, manager);
     }
 
     /// <summary>The black page: a canvas above everything with one full-screen black image that fades.</summary>

@@ -10,7 +10,7 @@ public static class SceneRegistry
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register("Splash", BootScenes.BuildSplash);
         scenes.Register("Core", BootScenes.BuildCore);
-        scenes.Register("Menu", PlaceholderScenes.Build(SceneEnum.Menu));
+        scenes.Register(MenuScene.Name, MenuScene.Build);
         scenes.Register("Story_City", CityScene.Build);
         scenes.Register("Market", MarketScene.Build);
         scenes.Register(TextSampleScene.Name, TextSampleScene.Build);

@@ -93,7 +93,8 @@ public class SceneFlowTests
         var t = NewGame("Core");
         Assert.True(t.StepUntil(() => Settled(t, SceneEnum.Menu), 5));
         var clicks = 0;
-        var play = t.Scenes.Active!.Find("Canvas/Play")!.GetComponent<Button>()!;
+        // The title screen's start button: live and covering the whole screen.
+        var play = t.Scenes.Active!.Find("Canvas/Rooms/TitleRoom/Start")!.GetComponent<Button>()!;
         play.OnClick.AddListener(() => clicks++);
 
         var start = t.Time.RealTime;

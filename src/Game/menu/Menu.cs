@@ -1,0 +1,147 @@
+using Gozar.Engine;
+
+namespace Gozar.Game;
+
+/// <summary>
+/// The menu scene's controller. Two rooms: the title screen, and after a tap the menu room with
+/// the wallet's boards, play (the episode list), the store and the options. The episode-end
+/// scripts come back here with the list already open.
+/// </summary>
+public class Menu : SceneController
+{
+    /// <summary>The rooms' animator bool: true shows the menu room, false the title screen.</summary>
+    public const string GoParameter = "Go";
+
+    /// <summary>The animator's states that hold each room.</summary>
+    public const string FirstState = "First", SecondState = "Second";
+
+    /// <summary>What the developer's coin button adds.</summary>
+    public const int DeveloperCoins = 9_999_999;
+
+    internal static Menu? _refrence;
+
+    public Menu_Options _options = null!;
+    public CreditsWindow _credits = null!;
+    public Animator baseAnimator = null!;
+    public GameObject _offlineWorkerButton = null!;
+    public Menu_SelectEpisode _episodes = null!;
+    public GameObject _torvikAdButtonObj = null!;
+
+    /// <summary>The in-game phone's button (gift codes).</summary>
+    public GameObject? _phoneButton;
+
+    /// <summary>Shown in development builds only.</summary>
+    public GameObject? _developerCoinButton;
+
+    /// <summary>The lane behind the rooms; it drifts to the menu room's view when the rooms change.</summary>
+    public MenuParallax? _parallax;
+
+    public static Menu? Instance => _refrence != null && _refrence.IsAlive ? _refrence : null;
+
+    /// <summary>Whether the menu room is the one shown (or being shown).</summary>
+    public bool IsInMenuRoom => baseAnimator.GetBool(GoParameter);
+
+    protected override void Awake() => _refrence = this;
+
+    protected override void OnDestroy()
+    {
+        if (_refrence == this)
+        {
+            _refrence = null;
+        }
+    }
+
+    protected override bool StartUp()
+    {
+        if (!base.StartUp())
+        {
+            return false;
+        }
+        _options.Deactive();
+        _credits.Deactivate();
+        _episodes.Deactive();
+
+        var manager = MainManager.Instance;
+        if (manager != null && manager.GoToEpisodes)
+        {
+            // Back from an episode's end: straight into the room, the list already open.
+            setRoom(true);
+            baseAnimator.Play(SecondState);
+            _parallax?.Snap();
+            _episodes.Active();
+            manager.GoToEpisodes = false;
+        }
+        else
+        {
+            setRoom(false);
+        }
+
+        // The phone, the apprentice's page and the promotion banner come with their own systems;
+        // until those exist their buttons stay out of sight.
+        _phoneButton?.SetActive(false);
+        RefreshBahadorButton();
+        _torvikAdButtonObj.SetActive(false);
+        _developerCoinButton?.SetActive(Host.Development);
+        return true;
+    }
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Key.Escape) || MessageBox.Instance is { BlocksEscape: true } || CurrencyShop.Instance is { BlocksEscape: true })
+        {
+            return;
+        }
+        // Esc closes the top panel, and from the bare menu room goes back to the title screen.
+        if (_credits.myGameObject.ActiveSelf)
+        {
+            _credits.Deactivate();
+        }
+        else if (_options._obj.ActiveSelf)
+        {
+            _options.Deactive();
+        }
+        else if (_episodes._obj.ActiveSelf)
+        {
+            _episodes.Deactive();
+        }
+        else if (IsInMenuRoom)
+        {
+            OnBackToFirstScreenClick();
+        }
+    }
+
+    /// <summary>The menu room (true) or the title screen (false), with the wallet's boards shown only in the menu room.</summary>
+    public void setRoom(bool second)
+    {
+        CoinSystem.Instance?.SetState(second ? CoinSystem.VisibilityState.IsShowen : CoinSystem.VisibilityState.IsHidden);
+        baseAnimator.SetBool(GoParameter, second);
+        if (_parallax != null)
+        {
+            _parallax.Room = second ? 1f : 0f;
+        }
+    }
+
+    public void OnFirstScreenClick() => setRoom(true);
+
+    public void OnBackToFirstScreenClick() => setRoom(false);
+
+    public void OnPlayClick() => _episodes.Active();
+
+    public void OnOptionClick() => _options.Active();
+
+    public void ShowCredits() => _credits.Activate();
+
+    public void OnStoreClick() => CurrencyShop.Instance?.ShowTab(CurrencyShop.Tab.Coin);
+
+    /// <summary>The developer's button: a fortune in coins, for trying the shops.</summary>
+    public void AddCoin()
+    {
+        if (Host.Development)
+        {
+            CoinSystem.Instance?.AddCoin(DeveloperCoins, false);
+        }
+    }
+
+    /// <summary>The apprentice's button shows only while no apprentice has been taken on; there is none to take on yet.</summary>
+    public void RefreshBahadorButton() => _offlineWorkerButton.SetActive(false);
+}

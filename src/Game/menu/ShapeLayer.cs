@@ -1,0 +1,146 @@
+using System.Numerics;
+using Gozar.Engine;
+
+namespace Gozar.Game;
+
+/// <summary>
+/// One flat layer of a painted backdrop: a list of shapes laid down once and drawn every frame in
+/// the order they were added. Points are in the layer's own units from its lower-left corner (a
+/// full-screen layer: canvas units), so moving or scaling the layer's element moves them all.
+/// A shape can flicker or twinkle (a lamp, a star): its opacity breathes with real time.
+/// Drawing allocates nothing.
+/// </summary>
+public sealed class ShapeLayer : Graphic
+{
+    private enum Kind : byte
+    {
+        Rect,
+        Round,
+        Circle,
+        Triangle,
+        Line,
+    }
+
+    private readonly struct Shape(Kind kind, Vector2 a, Vector2 b, Vector2 c, float size, Color color, float flicker, float rate, float phase)
+    {
+        public readonly Kind Kind = kind;
+        public readonly Vector2 A = a, B = b, C = c;
+        public readonly float Size = size;
+        public readonly Color Color = color;
+        public readonly float Flicker = flicker, Rate = rate, Phase = phase;
+    }
+
+    private readonly List<Shape> _shapes = new();
+
+    public int Count => _shapes.Count;
+
+    /// <summary>Added to every point of the shapes laid down from now on (paint a group where it belongs).</summary>
+    public Vector2 Shift { get; set; }
+
+    /// <summary>A rectangle by its lower-left corner and size.</summary>
+    public ShapeLayer Rect(float x, float y, float w, float h, Color color) =>
+        Add(new Shape(Kind.Rect, new Vector2(x, y), new Vector2(w, h), default, 0f, color, 0f, 0f, 0f));
+
+    /// <summary>A rectangle with rounded corners (0 square, 1 the short side a half circle).</summary>
+    public ShapeLayer Round(float x, float y, float w, float h, Color color, float roundness = 0.3f) =>
+        Add(new Shape(Kind.Round, new Vector2(x, y), new Vector2(w, h), default, roundness, color, 0f, 0f, 0f));
+
+    public ShapeLayer Circle(float x, float y, float r, Color color) =>
+        Add(new Shape(Kind.Circle, new Vector2(x, y), default, default, r, color, 0f, 0f, 0f));
+
+    public ShapeLayer Triangle(Vector2 a, Vector2 b, Vector2 c, Color color) =>
+        Add(new Shape(Kind.Triangle, a, b, c, 0f, color, 0f, 0f, 0f));
+
+    public ShapeLayer Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color) =>
+        Triangle(a, b, c, color).Triangle(a, c, d, color);
+
+    public ShapeLayer Line(Vector2 from, Vector2 to, float thickness, Color color) =>
+        Add(new Shape(Kind.Line, from, to, default, thickness, color, 0f, 0f, 0f));
+
+    /// <summary>
+    /// A round glow whose opacity breathes: <paramref name="flicker"/> is the share it can lose
+    /// (0 steady, 1 down to nothing), <paramref name="rate"/> how fast, <paramref name="phase"/>
+    /// where in its breath it starts (so two lamps never flicker together).
+    /// </summary>
+    public ShapeLayer Glow(float x, float y, float r, Color color, float flicker, float rate, float phase) =>
+        Add(new Shape(Kind.Circle, new Vector2(x, y), default, default, r, color, flicker, rate, phase));
+
+    /// <summary>A flickering rectangle: a lit window, the shop's light.</summary>
+    public ShapeLayer GlowRect(float x, float y, float w, float h, Color color, float flicker, float rate, float phase) =>
+        Add(new Shape(Kind.Rect, new Vector2(x, y), new Vector2(w, h), default, 0f, color, flicker, rate, phase));
+
+    /// <summary>
+    /// A soft round light: a few discs, each smaller and as faint as the last, so the glow fades
+    /// towards its edge instead of ending in a line. <paramref name="color"/>'s alpha is the centre's.
+    /// </summary>
+    public ShapeLayer SoftGlow(float x, float y, float r, Color color, float flicker = 0f, float rate = 1f, float phase = 0f)
+    {
+        // A step every twenty units or so is too fine to see.
+        var rings = Math.Clamp((int)(r / 20f), 6, 24);
+        var each = color with { A = 1f - MathF.Pow(1f - color.A, 1f / rings) };
+        for (var i = 0; i < rings; i++)
+        {
+            Glow(x, y, r * (1f - i / (float)rings), each, flicker, rate, phase);
+        }
+        return this;
+    }
+
+    private ShapeLayer Add(in Shape shape)
+    {
+        var d = Shift;
+        _shapes.Add(d == Vector2.Zero ? shape : shape.Kind switch
+        {
+            // A rectangle's second point is its size.
+            Kind.Rect or Kind.Round => new Shape(shape.Kind, shape.A + d, shape.B, shape.C, shape.Size, shape.Color, shape.Flicker, shape.Rate, shape.Phase),
+            _ => new Shape(shape.Kind, shape.A + d, shape.B + d, shape.C + d, shape.Size, shape.Color, shape.Flicker, shape.Rate, shape.Phase),
+        });
+        return this;
+    }
+
+    protected override void OnDraw(IRenderer renderer, in UiDrawContext context)
+    {
+        var tint = DrawColor(context);
+        if (tint.A <= 0f || _shapes.Count == 0)
+        {
+            return;
+        }
+        var place = new UiPlacement(RectTransform, context);
+        var r = RectTransform.Rect;
+        var origin = new Vector2(r.X, r.Y);
+        var scale = MathF.Abs(place.Scale.Y);
+        var now = IsAttached ? Time.RealTime : 0f;
+        for (var i = 0; i < _shapes.Count; i++)
+        {
+            var s = _shapes[i];
+            var color = s.Color * tint;
+            if (s.Flicker > 0f)
+            {
+                // Two waves of unrelated speed: a flame's unsteady breath, not a metronome.
+                var wave = 0.5f + 0.25f * MathF.Sin(now * s.Rate + s.Phase) + 0.25f * MathF.Sin(now * s.Rate * 2.7f + s.Phase * 1.3f);
+                color = color with { A = color.A * (1f - s.Flicker * wave) };
+            }
+            if (color.A <= 0f)
+            {
+                continue;
+            }
+            switch (s.Kind)
+            {
+                case Kind.Rect:
+                    place.FillRect(renderer, new RectF(origin.X + s.A.X, origin.Y + s.A.Y, s.B.X, s.B.Y), color);
+                    break;
+                case Kind.Round:
+                    renderer.FillRoundedRect(place.ToCanvasRect(new RectF(origin.X + s.A.X, origin.Y + s.A.Y, s.B.X, s.B.Y)), s.Size, color);
+                    break;
+                case Kind.Circle:
+                    renderer.FillCircle(place.ToCanvas(origin + s.A), s.Size * scale, color);
+                    break;
+                case Kind.Triangle:
+                    place.FillTriangle(renderer, origin + s.A, origin + s.B, origin + s.C, color);
+                    break;
+                default:
+                    renderer.DrawLine(place.ToCanvas(origin + s.A), place.ToCanvas(origin + s.B), s.Size * scale, color);
+                    break;
+            }
+        }
+    }
+}

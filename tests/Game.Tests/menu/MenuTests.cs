@@ -1,0 +1,306 @@
+using System.Numerics;
+using Gozar.Engine;
+
+namespace Gozar.Game.Tests.MainMenu;
+
+public class MenuTests
+{
+    private static Episodes.Episode[] MenuEpisodes => StoryBook.Current.MenuEpisodes;
+
+    private static void StorePosition(int episode, int checkpoint)
+    {
+        var save = StoryBook.Current.SaveName;
+        UserData.SetInt(save + "_Story_CurrentEpisode", episode);
+        UserData.SetInt(save + "_Story_CurrentCheckPoint", checkpoint);
+    }
+
+    private static (int, int) StoredPosition()
+    {
+        var save = StoryBook.Current.SaveName;
+        return (UserData.GetInt(save + "_Story_CurrentEpisode", 0), UserData.GetInt(save + "_Story_CurrentCheckPoint", 0));
+    }
+
+    [Fact]
+    public void A_first_start_goes_from_the_title_through_the_room_and_the_shop_into_the_story()
+    {
+        using var g = new MenuGame();
+        var wallet = g.Wallet;
+
+        // The title screen, the boards out of sight.
+        Assert.True(g.Find("Canvas/Rooms/TitleRoom").ActiveSelf);
+        Assert.False(g.Find("Canvas/Rooms/MenuRoom").ActiveSelf);
+        Assert.False(wallet.IsVisible());
+        Assert.Contains(MenuTexts.TapToStart, g.T.Renderer.Texts());
+
+        // A tap: the menu room, with a new player's 1,000 coins and no turquoises on the boards.
+        g.EnterMenuRoom();
+        Assert.True(g.Find("Canvas/Rooms/MenuRoom").ActiveSelf);
+        Assert.False(g.Find("Canvas/Rooms/TitleRoom").ActiveSelf);
+        Assert.True(wallet.IsVisible());
+        Assert.Equal(("1,000", "0"), (wallet.CoinText.Text, wallet.GemText.Text));
+        Assert.Contains("1,000", g.T.Renderer.Texts());
+
+        // The store opens on coins.
+        g.Tap(MenuGame.Room + "Store");
+        Assert.True(g.Shop.IsOpen);
+        Assert.Equal(CurrencyShop.Tab.Coin, g.Shop.CurrentTab);
+
+        // A chest the turquoises do not cover: nothing is spent and the shop ends on the turquoise page.
+        g.Tap(MenuGame.ShopTabs + "ChestTab");
+        g.Tap(MenuGame.ShopPages + "ChestPage/Chest1");
+        Assert.Equal(CurrencyShop.Tab.Gem, g.Shop.CurrentTab);
+        Assert.True(g.Shop.GemTab.ActiveSelf);
+        Assert.Equal((0, 1000), (wallet.Gem, wallet.Coin));
+        Assert.True(g.Shop.IsOpen);
+
+        // A coin pack: the board counts up to the new balance and a green "+" shows under it.
+        g.Tap(MenuGame.ShopTabs + "CoinTab");
+        g.Tap(MenuGame.ShopPages + "CoinPage/Coin1");
+        var pack = CurrencyDB.Instance.CoinPacks[0].Amount;
+        Assert.Equal(1000 + pack, wallet.Coin);
+        var indicator = Assert.Single(wallet.AddNumbers, n => n.MyGameObject.ActiveSelf);
+        Assert.Equal("+" + MathHelper.GetStringWithComma(pack), indicator.MyText.Text);
+        Assert.Equal(Color.Green, indicator.MyText.Color);
+        g.T.StepSeconds(wallet.LerpDuration / 2f);
+        var halfway = int.Parse(wallet.CoinText.Text.Replace(",", "", StringComparison.Ordinal), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(halfway, 1001, 1000 + pack - 1);
+        g.T.StepSeconds(wallet.LerpDuration);
+        Assert.Equal(MathHelper.GetStringWithComma(1000 + pack), wallet.CoinText.Text);
+
+        // Play: the episode list, then into the story (the first time through the intro film).
+        g.Tap("Core/CurrencyShop/Window/Frame/Close");
+        Assert.False(g.Shop.IsOpen);
+        g.Tap(MenuGame.Room + "Play");
+        Assert.True(g.Menu._episodes._obj.ActiveSelf);
+        g.Tap("Canvas/Episodes/Frame/Inner/Start");
+        Assert.True(g.T.StepUntil(() => g.T.Scenes.Active?.Name == MainManager.IntroSceneName, 2));
+        Assert.Equal((0, 0), StoredPosition());
+    }
+
+    [Fact]
+    public void On_a_fresh_install_the_first_episode_is_open_and_new_and_the_others_are_locked()
+    {
+        using var g = new MenuGame();
+        g.EnterMenuRoom();
+        g.Tap(MenuGame.Room + "Play");
+
+        var list = g.Menu._episodes;
+        Assert.Equal(MenuEpisodes.Length, list._buttons.Length);
+        Assert.Equal(MenuTexts.NewEpisode.Replace("*", MenuEpisodes[0].FarsiName, StringComparison.Ordinal), list._startButtonText.Text);
+        Assert.Equal((false, false), (list._buttons[0]._lockObj.ActiveSelf, list._buttons[0]._tickObj.ActiveSelf));
+        Assert.All(list._buttons.Skip(1), b => Assert.True(b._lockObj.ActiveSelf && b._isLock && !b._tickObj.ActiveSelf));
+
+        // A locked episode says what comes first; nothing else happens.
+        var box = MessageBox.Instance!;
+        g.Tap("Canvas/Episodes/Frame/Inner/Episode2");
+        Assert.True(box.IsShowing);
+        Assert.Equal((Menu_SelectEpisode_Button.LockedLine1, Menu_SelectEpisode_Button.LockedLine2), (box.UpLineText.Text, box.DownLineText.Text));
+        Assert.True(box.OkButtonObj.ActiveSelf);
+        g.Tap("Core/MessageBox/Panel/Frame/Window/OkButton");
+        Assert.Equal(SceneEnum.Menu, Scenes.CurrentScene);
+
+        // An open one asks before it starts over, naming the episode.
+        g.Tap("Canvas/Episodes/Frame/Inner/Episode1");
+        Assert.Equal(Menu_SelectEpisode_Button.RestartLine1.Replace("*", MenuEpisodes[0].FarsiName, StringComparison.Ordinal), box.UpLineText.Text);
+        Assert.Equal(Menu_SelectEpisode_Button.RestartLine2, box.DownLineText.Text);
+        g.Tap("Core/MessageBox/Panel/Frame/Window/NoButton");
+        g.T.Step(3);
+        Assert.Equal(SceneEnum.Menu, Scenes.CurrentScene);
+    }
+
+    [Fact]
+    public void Starting_a_finished_episode_again_moves_the_story_back_and_keeps_what_was_finished()
+    {
+        using var g = new MenuGame(before: () =>
+        {
+            StorePosition(1, 1);
+            UserData.SetBool("Episodes-" + MenuEpisodes[0].Name + "IsDone", true);
+        });
+        g.EnterMenuRoom();
+        g.Tap(MenuGame.Room + "Play");
+        var list = g.Menu._episodes;
+        Assert.Equal((false, true), (list._buttons[0]._isLock, list._buttons[0]._tickObj.ActiveSelf));
+        Assert.False(list._buttons[1]._isLock);
+        Assert.True(list._buttons[2]._isLock);
+
+        g.Tap("Canvas/Episodes/Frame/Inner/Episode1");
+        g.Tap("Core/MessageBox/Panel/Frame/Window/YesButton");
+        Assert.Equal((0, 0), StoredPosition());
+        Assert.True(MenuEpisodes[0].IsDone);
+        Assert.True(g.T.StepUntil(() => g.T.Scenes.Active?.Name == MainManager.IntroSceneName, 2));
+    }
+
+    public static TheoryData<int, int, string, bool> MainButtonCases()
+    {
+        var eps = StoryBook.Current.MenuEpisodes;
+        var last = eps[^1];
+        return new TheoryData<int, int, string, bool>
+        {
+            // stored position, what the main button says, whether it starts the episode afresh
+            { eps[0].UnlockEpisodeIndex, eps[0].UnlockCheckpointIndex, MenuTexts.NewEpisode.Replace("*", eps[0].FarsiName, StringComparison.Ordinal), true },
+            { 0, 3, MenuTexts.ContinueEpisode.Replace("*", eps[0].FarsiName, StringComparison.Ordinal), false },
+            { eps[1].UnlockEpisodeIndex, eps[1].UnlockCheckpointIndex, MenuTexts.NewEpisode.Replace("*", eps[1].FarsiName, StringComparison.Ordinal), true },
+            { last.EndEpisodeIndex, last.EndCheckpointIndex, MenuTexts.FreePlay, false },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(MainButtonCases))]
+    public void The_main_button_offers_a_new_episode_the_one_in_hand_or_free_play_after_the_end(int episode, int checkpoint, string text, bool afresh)
+    {
+        using var g = new MenuGame(before: () =>
+        {
+            StorePosition(episode, checkpoint);
+            GameHost.Current!.Prefs.SetInt("IsShowIntro", 1);
+        });
+        g.EnterMenuRoom();
+        g.Tap(MenuGame.Room + "Play");
+        Assert.Equal(text, g.Menu._episodes._startButtonText.Text);
+
+        g.Tap("Canvas/Episodes/Frame/Inner/Start");
+        Assert.True(g.T.StepUntil(() => g.Settled(SceneEnum.Story_City), 3));
+        // Free play and continuing keep the stored position; a new episode starts at its first checkpoint.
+        Assert.Equal(afresh ? (episode, 0) : (episode, checkpoint), StoredPosition());
+    }
+
+    [Fact]
+    public void Coming_back_from_an_episode_opens_the_menu_room_with_the_list_already_shown()
+    {
+        using var g = new MenuGame();
+        g.Manager.GoToMenu_SelectEpisode();
+        Assert.True(g.T.StepUntil(() => g.T.Scenes.Active?.Name == "Menu" && Game.Menu.Instance != null && g.Settled(SceneEnum.Menu), 5));
+        var menu = g.Menu;
+        Assert.True(menu._episodes._obj.ActiveSelf);
+        Assert.True(menu.IsInMenuRoom);
+        Assert.True(g.Find("Canvas/Rooms/MenuRoom").ActiveSelf);
+        Assert.False(g.Find("Canvas/Rooms/TitleRoom").ActiveSelf);
+        Assert.True(g.Wallet.IsVisible());
+        Assert.False(g.Manager.GoToEpisodes);
+    }
+
+    [Theory]
+    [InlineData("Music", MainManager.MusicParameter)]
+    [InlineData("Dialogue", MainManager.DialogueParameter)]
+    public void An_options_switch_mutes_and_unmutes_at_once_and_is_remembered(string row, string parameter)
+    {
+        using var g = new MenuGame();
+        var mixer = g.Manager.BaseAudioMixer;
+        g.EnterMenuRoom();
+        g.Tap(MenuGame.Room + "Options");
+        var path = "Canvas/Options/Frame/Inner/" + row;
+        var toggle = g.Find(path).GetComponent<Toggle>()!;
+        Assert.True(toggle.IsOn);
+
+        g.Tap(path);
+        Assert.False(toggle.IsOn);
+        Assert.True(mixer.GetFloat(parameter, out var muted));
+        Assert.Equal(AudioMixer.SilenceDb, muted);
+        Assert.Equal(1, g.T.Host.Prefs.GetInt(row == "Music" ? "AudioVolume_Musics_Mute" : "AudioVolume_Dialogues_Mute", 0));
+
+        // Opened again, the panel shows the setting as stored.
+        g.Tap("Canvas/Options/Frame/Close");
+        g.Tap(MenuGame.Room + "Options");
+        Assert.False(toggle.IsOn);
+
+        g.Tap(path);
+        Assert.True(mixer.GetFloat(parameter, out var back));
+        Assert.Equal(0f, back);
+    }
+
+    [Fact]
+    public void The_options_show_the_version_and_open_the_credits()
+    {
+        using var g = new MenuGame();
+        g.EnterMenuRoom();
+        g.Tap(MenuGame.Room + "Options");
+        Assert.StartsWith("Version: " + Menu_Options.ApplicationVersion + " - ", g.Menu._options._versionText.Text, StringComparison.Ordinal);
+        g.Tap("Canvas/Options/Frame/Inner/Credits");
+        Assert.True(g.Menu._credits.myGameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_credits_rise_for_ever_and_stand_still_while_held()
+    {
+        using var g = new MenuGame();
+        var credits = g.Menu._credits;
+        var content = credits.contentTransform;
+        credits.Activate();
+        Assert.Equal(credits.startY, content.AnchoredPosition.Y);
+
+        g.T.StepSeconds(1f);
+        Assert.Equal(credits.startY + credits.speed, content.AnchoredPosition.Y, 0);
+
+        // Held: it follows the finger and does not rise by itself.
+        var view = g.Find("Canvas/Credits/View").RectTransform!.WorldRect.Center;
+        g.T.PointerDown(view);
+        g.T.PointerMove(view + new Vector2(0, 40));
+        g.T.PointerMove(view + new Vector2(0, 40));
+        Assert.True(credits.isDragging);
+        var held = content.AnchoredPosition.Y;
+        g.T.StepSeconds(1f);
+        Assert.Equal(held, content.AnchoredPosition.Y);
+        g.T.PointerUp();
+        Assert.False(credits.isDragging);
+        g.T.StepSeconds(0.5f);
+        Assert.True(content.AnchoredPosition.Y > held);
+
+        // At the end it starts again from below, and rises again.
+        var highest = content.AnchoredPosition.Y;
+        var span = credits.endY - credits.startY;
+        Assert.True(g.T.StepUntil(() =>
+        {
+            var y = content.AnchoredPosition.Y;
+            var wrapped = y < highest;
+            highest = Math.Max(highest, y);
+            return wrapped;
+        }, span / credits.speed + 1f));
+        Assert.Equal(credits.startY, content.AnchoredPosition.Y);
+        Assert.True(highest < credits.endY && highest > credits.endY - credits.speed);
+        g.T.Step();
+        Assert.True(content.AnchoredPosition.Y > credits.startY);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_developer_coin_button_is_there_only_in_development(bool development)
+    {
+        using var g = new MenuGame(development);
+        g.EnterMenuRoom();
+        var button = g.Find(MenuGame.Room + "DeveloperCoins");
+        Assert.Equal(development, button.ActiveSelf);
+        if (development)
+        {
+            g.Tap(MenuGame.Room + "DeveloperCoins");
+            Assert.Equal(1000 + Game.Menu.DeveloperCoins, g.Wallet.Coin);
+        }
+    }
+
+    [Fact]
+    public void The_phone_apprentice_and_promotion_buttons_wait_out_of_sight()
+    {
+        using var g = new MenuGame();
+        g.EnterMenuRoom();
+        Assert.False(g.Find(MenuGame.Room + "Phone").ActiveSelf);
+        Assert.False(g.Find(MenuGame.Room + "OfflineWorker").ActiveSelf);
+        Assert.False(g.Find(MenuGame.Room + "Promotion").ActiveSelf);
+    }
+
+    [Fact]
+    public void Esc_closes_the_top_panel_first_and_the_back_button_returns_to_the_title()
+    {
+        using var g = new MenuGame();
+        g.EnterMenuRoom();
+        g.Tap(MenuGame.Room + "Play");
+        g.T.PressKey(Key.Escape);
+        Assert.False(g.Menu._episodes._obj.ActiveSelf);
+        Assert.True(g.Menu.IsInMenuRoom);
+
+        g.Tap(MenuGame.Room + "Back");
+        g.T.StepSeconds(1f);
+        Assert.False(g.Menu.IsInMenuRoom);
+        Assert.True(g.Find("Canvas/Rooms/TitleRoom").ActiveSelf);
+        Assert.False(g.Find("Canvas/Rooms/MenuRoom").ActiveSelf);
+        Assert.False(g.Wallet.IsVisible());
+    }
+}

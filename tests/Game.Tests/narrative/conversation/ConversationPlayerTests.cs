@@ -207,6 +207,22 @@ public class ConversationPlayerTests
     }
 
     [Fact]
+    public void A_conversation_of_the_content_is_played_by_its_name_and_an_unknown_name_is_refused()
+    {
+        IConversationPlayer player = _s.Player;
+        player.PlayConversation("E01_NoSuchTalk", Report("unknown"));
+        Assert.Equal(["unknown:False"], _calls);
+        Assert.False(_s.Player.IsPlaying);
+        Assert.True(_s.T.Log.Contains("E01_NoSuchTalk"));
+
+        player.PlayConversation(ConversationSampleScene.ConversationName, Report("keys"));
+        Assert.True(_s.Player.IsPlaying);
+        Assert.Equal(["کاوه", "اختیار"], _s.Player._currentAvatars.Select(a => a.CharacterName));
+        _s.PlayThrough();
+        Assert.Equal(["unknown:False", "keys:True"], _calls);
+    }
+
+    [Fact]
     public void A_conversation_without_lines_opens_and_closes_at_once_and_reports_true()
     {
         _s.Player.PlayConversation(Talk(), Report("empty"));

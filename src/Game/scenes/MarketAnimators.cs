@@ -26,4 +26,16 @@ internal static class MarketAnimators
         sOn.To(sOff).WhenNot(parameter);
         return c;
     }
+
+    /// <summary>The child at <paramref name="path"/> rises by <paramref name="rise"/> and fades out over the last part of the clip.</summary>
+    public static AnimationClip RiseAndFade(string name, string path, float length, float rise, float fadeFrom) =>
+        new AnimationClip(name, length)
+            .Float(path, AnimatedProperty.PositionY, new Keyframe<float>(0f, 0f), new Keyframe<float>(length, rise))
+            .Float(path, AnimatedProperty.Alpha, new Keyframe<float>(0f, 1f), new Keyframe<float>(fadeFrom, 1f), new Keyframe<float>(length, 0f));
+
+    /// <summary>The child at <paramref name="path"/> at rest where it was put, fully shown.</summary>
+    public static AnimationClip AtRest(string name, string path) =>
+        new AnimationClip(name, 0.1f, loop: true)
+            .Float(path, AnimatedProperty.PositionY, new Keyframe<float>(0f, 0f))
+            .Float(path, AnimatedProperty.Alpha, new Keyframe<float>(0f, 1f));
 }

@@ -319,13 +319,8 @@ public static class MarketScene
         labelHolder.AddComponent(new WorldAnchor { Follow = holder.Transform, Offset = new Vector3(0f, 0.7f, 0f) });
         var text = UiBuild.Label(labelHolder.Transform, "Text", "", 64f, gold, UiBuild.Center, Vector2.Zero, new Vector2(300f, 100f));
         text.GameObject.AddComponent<CanvasGroup>();
-        var rise = new AnimationClip("Rise", 0.9f)
-            .Float("Text", AnimatedProperty.PositionY, new Keyframe<float>(0f, 0f), new Keyframe<float>(0.9f, 110f))
-            .Float("Text", AnimatedProperty.Alpha, new Keyframe<float>(0f, 1f), new Keyframe<float>(0.6f, 1f), new Keyframe<float>(0.9f, 0f));
-        var still = new AnimationClip("Still", 0.1f, loop: true)
-            .Float("Text", AnimatedProperty.PositionY, new Keyframe<float>(0f, 0f))
-            .Float("Text", AnimatedProperty.Alpha, new Keyframe<float>(0f, 1f));
-        var tc = MarketAnimators.OneShot("CoinText", "MoveText", still, rise);
+        var tc = MarketAnimators.OneShot("CoinText", "MoveText", MarketAnimators.AtRest("Still", "Text"),
+            MarketAnimators.RiseAndFade("Rise", "Text", 0.9f, 110f, 0.6f));
         var textAnimator = labelHolder.AddComponent<Animator>();
         textAnimator.KeepStateOnDisable = true;
         textAnimator.Controller = tc;
@@ -340,14 +335,9 @@ public static class MarketScene
             CoinSoundEffect = Sound(holder, MarketSounds.Coins),
         });
         // The sweep: the coins hop up off the counter and fade; its end adds them to the day.
-        var sweep = new AnimationClip("Sweep", 0.6f)
-            .Float("Coins", AnimatedProperty.PositionY, new Keyframe<float>(0f, 0f), new Keyframe<float>(0.25f, 0.35f), new Keyframe<float>(0.6f, 0.8f))
-            .Float("Coins", AnimatedProperty.Alpha, new Keyframe<float>(0f, 1f), new Keyframe<float>(0.3f, 1f), new Keyframe<float>(0.6f, 0f))
+        var sweep = MarketAnimators.RiseAndFade("Sweep", "Coins", 0.6f, 0.8f, 0.3f)
             .Event(0.6f, nameof(PishkhoonCoin.Deactive));
-        var rest = new AnimationClip("Lying", 0.1f, loop: true)
-            .Float("Coins", AnimatedProperty.PositionY, new Keyframe<float>(0f, 0f))
-            .Float("Coins", AnimatedProperty.Alpha, new Keyframe<float>(0f, 1f));
-        var cc = MarketAnimators.OneShot("CounterCoins", "PickCoin", rest, sweep);
+        var cc = MarketAnimators.OneShot("CounterCoins", "PickCoin", MarketAnimators.AtRest("Lying", "Coins"), sweep);
         var animator = holder.AddComponent<Animator>();
         animator.Controller = cc;
         coins.animator = animator;

@@ -87,7 +87,18 @@ public class Menu : SceneController
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape) || MessageBox.Instance is { BlocksEscape: true } || CurrencyShop.Instance is { BlocksEscape: true })
+        if (MessageBox.Instance is { BlocksEscape: true } || CurrencyShop.Instance is { BlocksEscape: true })
+        {
+            return;
+        }
+        // On the desktop the title screen also opens with Space or Enter.
+        if (!IsInMenuRoom && (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter)))
+        {
+            MainMusic.Instance?.Click();
+            OnFirstScreenClick();
+            return;
+        }
+        if (!Input.GetKeyDown(Key.Escape))
         {
             return;
         }

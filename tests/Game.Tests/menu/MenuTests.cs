@@ -287,7 +287,7 @@ public class MenuTests
     }
 
     [Fact]
-    public void Esc_closes_the_top_panel_first_and_the_back_button_returns_to_the_title()
+    public void Esc_closes_the_top_panel_first_the_back_button_returns_to_the_title_and_Enter_leaves_it()
     {
         using var g = new MenuGame();
         g.EnterMenuRoom();
@@ -302,5 +302,10 @@ public class MenuTests
         Assert.True(g.Find("Canvas/Rooms/TitleRoom").ActiveSelf);
         Assert.False(g.Find("Canvas/Rooms/MenuRoom").ActiveSelf);
         Assert.False(g.Wallet.IsVisible());
+
+        // The keyboard's way in from the title screen.
+        g.T.PressKey(Key.Enter);
+        Assert.True(g.Menu.IsInMenuRoom);
+        Assert.True(g.Wallet.IsVisible());
     }
 }

@@ -247,7 +247,10 @@ public static class MarketScene
         if (ctx.PatienceDisplay != null)
         {
             ctx.StartPart.waitingTime = ctx.PatienceDisplay;
-            ctx.PatienceDisplay.AddComponent(new WaitingTimeDistanceZoom { animator = ZoomWaitingAnimator(ctx.PatienceDisplay) });
+            // The display grows with its holder, which is pinned by its top-left corner, so the larger
+            // display stays on screen.
+            var holder = ctx.WaitingTimeParent.GameObject;
+            holder.AddComponent(new WaitingTimeDistanceZoom { animator = ZoomWaitingAnimator(holder) });
         }
     }
 

@@ -29,7 +29,7 @@ public class ZoomTests
         var d = MarketDay.Open();
         d.StartDay();
         var customers = CustomerManager.Instance!;
-        var display = customers.waitingImage;
+        var display = d.Object("HUD/Control/WaitingTimeParent");
         var zoom = display.GetComponent<WaitingTimeDistanceZoom>()!;
         Assert.True(d.T.StepUntil(() => customers.customers[customers.LastCustomer()].isBuying, 20f));
         var customerX = customers.customers[customers.LastCustomer()].Transform.Position.X;
@@ -42,5 +42,7 @@ public class ZoomTests
         Assert.True(zoom.animator.GetBool("ZoomWaitingTime"));
         d.T.StepSeconds(1f);
         Assert.True(display.Transform.LocalScale.X > 1.2f);
+        // Grown about its top-left corner: still inside the screen.
+        Assert.True(display.RectTransform!.WorldRect.X >= 0f);
     }
 }

@@ -202,6 +202,8 @@ public partial class CustomerManager
     private static void BuildPatience(CustomerManager manager, Transform parent)
     {
         var display = UiBuild.FullScreen(parent, "WaitingImage");
+        // Grown from its top-left corner when the customer is far away, so it stays on screen.
+        display.RectTransform!.Pivot = new Vector2(0f, 1f);
         UiBuild.Image(display, Color.FromRgb(0x3E2A1E, 0.82f), roundness: 0.5f);
 
         var frame = UiBuild.Element(display.Transform, "Head", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(120f, 120f));

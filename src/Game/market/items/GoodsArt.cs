@@ -21,7 +21,7 @@ public static class GoodsArt
     /// <summary>Every look the content may name for a good.</summary>
     public static readonly string[] Looks = ["fish", "beef", "chicken", "onion", "eggs", "shrimp", "liver", "lamb", "sausage", "trout"];
 
-    private static readonly ConcurrentDictionary<string, byte[]> Pixels = new();
+    private static readonly ConcurrentDictionary<string, (int Width, int Height, byte[] Rgba)> Pixels = new();
     private static readonly ConditionalWeakTable<IRenderer, ConcurrentDictionary<string, Sprite>> Sprites = new();
 
     public static bool IsKnownLook(string look) => Array.IndexOf(Looks, look) >= 0;
@@ -45,10 +45,13 @@ public static class GoodsArt
         var forRenderer = Sprites.GetValue(renderer, static _ => new ConcurrentDictionary<string, Sprite>());
         return forRenderer.GetOrAdd(key, k =>
         {
-            var painter = paint();
-            var rgba = Pixels.GetOrAdd(k, _ => painter.ToRgba());
-            var texture = renderer.CreateTexture(k, painter.Width, painter.Height, rgba);
-            return Sprite.Whole(texture, pixelsPerUnit);
+            // Painting is the slow part: done once per process, whatever the number of renderers.
+            var (width, height, rgba) = Pixels.GetOrAdd(k, _ =>
+            {
+                var painter = paint();
+                return (painter.Width, painter.Height, painter.ToRgba());
+            });
+            return Sprite.Whole(renderer.CreateTexture(k, width, height, rgba), pixelsPerUnit);
         });
     }
 

@@ -230,4 +230,23 @@ public class CustomerTests
         Assert.Equal(new[] { false, true }, c.itemDone);
         Assert.Null(shop.Hand.pickedItem[0]);
     }
+
+    [Fact]
+    public void The_tutorials_customer_waits_without_a_countdown_and_calls_no_one_after_it()
+    {
+        var shop = GoodsShop.Open(tutorialDone: false);
+        Assert.True(TutorialGamePlay.IsRunning);
+        shop.Customers.MakeCutomerForTutorial([shop.Good("Fish")]);
+        var c = shop.WaitForCustomer();
+        shop.T.StepSeconds(c._maxTime + 5f);
+        Assert.Equal(c._maxTime, c.waitingTime);
+        Assert.False(c.isLeaving);
+
+        shop.Customers.GiveItem([shop.Good("Fish"), null], [c.itemAppearances[0], Normal]);
+        Assert.True(c.isComplete);
+        Assert.True(shop.T.StepUntil(() => !c.obj.ActiveSelf, 30));
+        shop.T.StepSeconds(5f);
+        Assert.All(shop.Customers.customers, f => Assert.False(f.obj.ActiveSelf));
+        Assert.Equal(0, shop.Customers.customerIndex);
+    }
 }

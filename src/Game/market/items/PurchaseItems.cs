@@ -89,13 +89,13 @@ public class PurchaseItems : Component
     public void BuyItem()
     {
         var next = Next;
-        var wallet = CoinSystem.Instance;
-        if (next == null || wallet == null)
+        var manager = MainManager.Instance;
+        if (next == null || manager == null)
         {
             return;
         }
-        // What the game manager's UseCoin does: spend, opening the coin shop when coins are short.
-        wallet.UseCoin(next.itemCost, true, _bought);
+        // The game manager spends through the wallet, opening the coin shop when coins are short.
+        manager.UseCoin(next.itemCost, _bought ??= OnBought);
     }
 
     private void OnBought(bool paid)

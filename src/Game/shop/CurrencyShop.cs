@@ -116,12 +116,9 @@ public partial class CurrencyShop : Component
     {
         MyGameObject.SetActive(false);
         SpecialOfferAlertObj.SetActive(false);
-        // The starting page, set quietly: nobody chose it.
+        // The starting page, set quietly: nobody chose it. The tabs take their looks when the
+        // window first opens (a tilt is a random draw, and the boot of the game makes none).
         _currentTab = Tab.Coin;
-        foreach (var button in TabButtons)
-        {
-            button.Refresh(_currentTab);
-        }
     }
 
     protected override void OnDestroy()

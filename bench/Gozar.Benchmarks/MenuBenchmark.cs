@@ -29,6 +29,8 @@ public class MenuBenchmark
     private static TestHost MenuRoom(bool counting)
     {
         var host = new TestHost(seed: 5);
+        // Recording every number drawn as a string is the test renderer's own cost, not the frame's.
+        host.Renderer.KeepText = false;
         GameEntry.Install(host.Host);
         GameEntry.Start(host.Host, "Core");
         host.StepUntil(() => Menu.Instance != null && Scenes.CurrentScene == SceneEnum.Menu && !Core.Instance!.BlackPageRefrence.BlackObject.ActiveSelf, 10);

@@ -65,7 +65,8 @@ internal sealed class CityFixture
     }
 
     /// <summary>Starts the game in the city and waits until it has settled (fade cleared).</summary>
-    public static CityFixture Start(CityLayout? layout = null, StoryData.Episode[]? story = null, Action<TestHost>? before = null)
+    public static CityFixture Start(CityLayout? layout = null, StoryData.Episode[]? story = null, Action<TestHost>? before = null,
+        Action<Scene>? build = null)
     {
         Scenes.ResetForNewProcess();
         var t = new TestHost();
@@ -73,11 +74,17 @@ internal sealed class CityFixture
         t.Scenes.Register("Menu", PlaceholderScenes.Build(SceneEnum.Menu));
         t.Scenes.Register("Market", PlaceholderScenes.Build(SceneEnum.Market));
         var episodes = story ?? Story();
-        t.Scenes.Register("Story_City", CityScene.Builder(layout ?? Layout(), s =>
+        var city = CityScene.Builder(layout ?? Layout(), s =>
         {
             s.SaveName = "CityTest";
             s.Episodes = episodes;
-        }));
+        });
+        // More of the city (its points), built into the same scene right after it, as the game does.
+        t.Scenes.Register("Story_City", scene =>
+        {
+            city(scene);
+            build?.Invoke(scene);
+        });
         before?.Invoke(t);
         t.Scenes.LoadScene("Story_City");
         Assert.True(t.StepUntil(() => Game.Settled(t, SceneEnum.Story_City) && Story_GamePlay.Instance != null, 5));

@@ -17,5 +17,7 @@ public static class SceneRegistry
         scenes.Register(ConversationSampleScene.Name, ConversationSampleScene.Build);
         scenes.Register(WalletSampleScene.Name, WalletSampleScene.Build);
         scenes.Register(MainManager.IntroSceneName, StartCinematic.Build);
+        // The story rooms (the house inside, the basement, the courtyard seen close), loaded over the city.
+        RoomScenes.RegisterAll(scenes);
     }
 }

@@ -1,0 +1,76 @@
+namespace Gozar.Game.Tests.Story.Points;
+
+/// <summary>The story content checked as a whole, and the checker shown to catch what it is for.</summary>
+public class PointsLintTests
+{
+    [Fact]
+    public void The_games_points_people_and_rooms_are_consistent_with_its_story_and_conversations()
+    {
+        var problems = PointsLint.CheckContent();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void Every_room_a_point_opens_is_a_scene_of_the_game()
+    {
+        var t = new Gozar.Engine.Testing.TestHost();
+        SceneRegistry.RegisterAll(t.Scenes);
+        var rooms = PointsLayout.Current.Points.SelectMany(p => p.Jobs).Where(j => j.Type == InteractivePoint.JobType.ShowAdditive).Select(j => j.Room).ToList();
+        Assert.NotEmpty(rooms);
+        Assert.All(rooms, r => Assert.True(t.Scenes.Exists(r), r));
+    }
+
+    private static readonly StoryData.Episode[] Story = PointsCity.Story(["Open", "Close"], ["Later"]);
+
+    private static RoomsLayout Rooms(string yaml = "Rooms: []") => RoomsLayout.Parse("rooms.yaml", yaml);
+
+    private static IReadOnlyList<string> Lint(string points, RoomsLayout? rooms = null) =>
+        new PointsLint(Story, 3, PointsLayout.Parse(("points.yaml", points)), rooms ?? Rooms(), PointsCity.Library, PointsCity.QuestionSets).Check();
+
+    [Theory]
+    [InlineData("Shown: { After: Nobody }", "waits for the event 'Nobody', which nothing raises")]
+    [InlineData("Shown: { After: Raised }\n    Jobs: [ { Type: Custom, EndTrigger: Raised } ]", "'Raised', which belongs to no checkpoint")]
+    [InlineData("Env: 3", "is in place 3, and the city has 3")]
+    [InlineData("Jobs: [ { Type: Conversation, Conversation: T_Missing } ]", "no conversation 'T_Missing'")]
+    [InlineData("Jobs: [ { Type: Conversation, Conversation: T_Hello, Npc: Nobody } ]", "no person 'Nobody'")]
+    [InlineData("Jobs: [ { Type: ShowAdditive, Room: T_NoRoom } ]", "no room 'T_NoRoom'")]
+    [InlineData("Jobs: [ { Type: Buy, Item: { Name: X, Icon: Hammer, Title: چکش, Price: 3 } } ]", "no item icon 'Hammer'")]
+    [InlineData("Jobs: [ { Type: Buy, Item: { Name: X, Icon: Cleaver, Title: \"\uFEE9\", Price: 3 } } ]", "shaped letters")]
+    [InlineData("Jobs: [ { Type: Custom, OnStart: [ { Question: T_Nothing } ] } ]", "no question set 'T_Nothing'")]
+    [InlineData("Jobs: [ { Type: Custom, OnStart: [ { Sound: trumpet } ] } ]", "no sound 'trumpet'")]
+    [InlineData("Jobs: [ { Type: Custom, EndTrigger: Later, ReachCheckPoint: true } ]", "moves the story on from T1's last checkpoint")]
+    [InlineData("Jobs: [ { Type: Custom, EndTrigger: Gone, ReachCheckPoint: true } ]", "which one it ends cannot be told")]
+    [InlineData("Jobs: [ { Type: Custom, EndTrigger: Open, ReachCheckPoint: true }, { Type: Custom, EndTrigger: Close } ]", "read on the last job only")]
+    public void A_point_that_breaks_a_rule_is_reported(string lines, string problem)
+    {
+        var yaml = "Points:\n  - Name: P\n    " + lines + (lines.Contains("Jobs:", StringComparison.Ordinal) ? "" : "\n    Jobs: [ { Type: Custom, EndTrigger: Open } ]");
+        var problems = Lint(yaml);
+        Assert.Contains(problems, p => p.Contains(problem, StringComparison.Ordinal) && p.Contains("point P", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_well_formed_point_passes()
+    {
+        Assert.Empty(Lint("""
+            People: [ { Name: Baker, Shown: { After: Open } } ]
+            Points:
+              - Name: P
+                Shown: { After: Open, Until: Close }
+                Jobs:
+                  - { Type: Conversation, Conversation: T_Hello, Npc: Baker, EndTrigger: Open }
+                  - { Type: Custom, EndTrigger: Close, ReachCheckPoint: true, OnStart: [ { Question: T_Ask, AllAsked: [ { Raise: Close } ] } ] }
+            """));
+    }
+
+    [Theory]
+    [InlineData("Jobs: [ { Start: Nobody, End: Close, Conversations: [T_RoomA] } ]", "waits for the event 'Nobody'")]
+    [InlineData("Jobs: [ { Start: Open, End: Close, Conversations: [T_Gone] } ]", "no conversation 'T_Gone'")]
+    [InlineData("Jobs: [ { Start: Open, End: Later, Conversations: [T_RoomA], ReachCheckPoint: true } ]", "last checkpoint")]
+    [InlineData("Basement: { Con1: T_RoomA, Con2: T_RoomA, Con3: T_RoomA, Con4: T_Missing, EndEvent: Close }", "no conversation 'T_Missing'")]
+    public void A_room_that_breaks_a_rule_is_reported(string lines, string problem)
+    {
+        var rooms = Rooms("Rooms:\n  - Name: R\n    " + lines);
+        var problems = Lint("Points: []", rooms);
+        Assert.Contains(problems, p => p.Contains(problem, StringComparison.Ordinal) && p.Contains("room R", StringComparison.Ordinal));
+    }
+}

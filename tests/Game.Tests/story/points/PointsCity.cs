@@ -133,15 +133,18 @@ internal sealed class PointsCity
     }
 
     /// <summary>Plays the running conversation to its end, a key press a line.</summary>
-    public void PlayOut()
+    public void PlayOut() => PlayOut(T);
+
+    public static void PlayOut(TestHost t)
     {
+        var player = ConversationSystem.Instance!;
         var guard = 0;
-        while (Player.IsPlaying && guard++ < 40)
+        while (player.IsPlaying && guard++ < 40)
         {
-            T.StepUntil(() => !Player.IsPlaying || Player._currentVision is { messageShowEnd: true }, 10f);
-            T.PressKey(Key.Enter);
+            t.StepUntil(() => !player.IsPlaying || player._currentVision is { messageShowEnd: true }, 10f);
+            t.PressKey(Key.Enter);
         }
-        Assert.True(T.StepUntil(() => !Player.IsPlaying, 5f), "the conversation never ended");
+        Assert.True(t.StepUntil(() => !player.IsPlaying, 5f), "the conversation never ended");
     }
 
     /// <summary>Answers the message box's question.</summary>

@@ -1,0 +1,157 @@
+using Gozar.Engine;
+using Gozar.Game.Tests.Story.City;
+
+namespace Gozar.Game.Tests.Story.Points;
+
+/// <summary>
+/// Episode 1's first checkpoints played through the real content: the lane, courtyard and square of
+/// content/city, the points and rooms of content/city/points and rooms.yaml, the conversations of
+/// content/conversations. Every point is used the way a player uses it: its marker tapped (or the
+/// hero walked into it), each conversation read to its end, the purchase paid.
+/// </summary>
+public class EpisodeOneTests
+{
+    private CityFixture _f = null!;
+
+    /// <summary>The content's city, at <paramref name="checkpoint"/> of episode 1 (as if the game had been left there).</summary>
+    private void Start(int checkpoint) => _f = CityFixture.Start(CityLayout.Current, StoryBook.Current.StoryEpisodes, before: t =>
+    {
+        RoomScenes.RegisterAll(t.Scenes);
+        UserData.SetInt(PrefsKeys.Story_CurrentCheckPoint.For("CityTest"), checkpoint);
+    }, build: scene => CityPoints.AddContent(scene));
+
+    private StoryData Story => StoryData.Instance!;
+
+    private InteractivePoint Point(string name)
+    {
+        var list = new List<InteractivePoint>();
+        foreach (var root in _f.City.GameObject.Scene.Roots)
+        {
+            root.CollectInChildren(list, includeInactive: true);
+        }
+        return list.Single(p => p.GameObject.Name == name);
+    }
+
+    /// <summary>Plays whatever the point's jobs bring up until the hero is his own again (or a question menu opens).</summary>
+    private void Settle()
+    {
+        // The night in the basement is the longest: four conversations and its shaking, over a minute and a half.
+        var end = _f.T.Time.RealTime + 240f;
+        while (_f.T.Time.RealTime < end)
+        {
+            var player = Conversation.ConversationSystem.Instance!;
+            if (player.IsPlaying)
+            {
+                PointsCity.PlayOut(_f.T);
+                continue;
+            }
+            if (MultiQuestion.MultiQuestionSystem.Instance!.IsOpen)
+            {
+                // The question menu holds the hero until the player has had his say: the caller asks.
+                return;
+            }
+            if (_f.City.ShopPage!.IsShowing)
+            {
+                _f.City.ShopPage.OnBuyClick();
+                continue;
+            }
+            if (_f.City.CanMove && _f.City.CurrentPoint == null && !_f.City.BlackLoading!.IsShowing)
+            {
+                return;
+            }
+            _f.Step();
+        }
+        Assert.Fail("the point never gave the hero back");
+    }
+
+    /// <summary>Taps the point's marker, as a player does, and plays out what follows.</summary>
+    private void Use(string name)
+    {
+        var point = Point(name);
+        Assert.True(point.GameObject.ActiveInHierarchy, name + " is not there");
+        Assert.True(_f.T.StepUntil(() => point.Visual is { IsActive: true }, 2), name + " has no marker");
+        point.Visual!.OnClick();
+        _f.Step();
+        Settle();
+    }
+
+    [Fact]
+    public void The_first_four_checkpoints_are_played_by_their_points_and_each_list_moves_the_task_board_on()
+    {
+        Start(0);
+        Assert.Equal((0, 0), (Story.CurrentEpisode, Story.CurrentCheckPoint));
+        Assert.Equal(1, Story_EnvManager.Instance!.CurrentEnv);
+
+        // C01: the house door and the house inside; the basement's first look; Ekhtiar knocks.
+        Use("HouseDoor");
+        Assert.True(GameEvents.EventManager.Instance!.IsExistEvent("E01_C01_BasementLook"));
+        Use("BasementStairs");
+        Assert.True(GameEvents.EventManager.Instance.IsExistEvent("E01_C01_BasementNoise"));
+        Assert.Equal(0, Story.CurrentCheckPoint);
+        _f.T.HoldKey(Key.Left, true);
+        Assert.True(_f.T.StepUntil(() => Conversation.ConversationSystem.Instance!.IsPlaying, 20), "the knock at the door never came");
+        _f.T.HoldKey(Key.Left, false);
+        Settle();
+        Assert.Equal(1, Story.CurrentCheckPoint);
+
+        // C02: the pool for a moment, then Ekhtiar's keys; the lane behind the loading screen.
+        Use("Pool");
+        Use("EkhtiarKeys");
+        Assert.Equal(2, Story.CurrentCheckPoint);
+        Assert.Equal(0, Story_EnvManager.Instance.CurrentEnv);
+
+        // C03: the shutter and the broom; then the square.
+        Use("ShopShutter");
+        Assert.Equal(3, Story.CurrentCheckPoint);
+        Assert.Equal(2, Story_EnvManager.Instance.CurrentEnv);
+
+        // C04: the cutler's cleaver, paid for; back in the lane the way into the shop is marked.
+        var coins = CoinSystem.Instance!.Coin;
+        Use("CutlerStall");
+        Assert.True(CoinSystem.Instance.Coin < coins);
+        Assert.Equal(4, Story.CurrentCheckPoint);
+        Assert.Equal(0, Story_EnvManager.Instance.CurrentEnv);
+        Assert.True(Point("MarketEntrance").GameObject.ActiveInHierarchy);
+        Assert.Equal(PointMarkers.GamePlay.G, Point("MarketEntrance").Visual!.Images[0].Color.G);
+    }
+
+    [Fact]
+    public void From_mrs_sabouri_to_the_questions_to_ekhtiar_the_later_checkpoints_are_played_by_their_points()
+    {
+        // Back from the first market day (its closing message is a script of its own): C06.
+        Start(5);
+        Assert.Equal(0, Story_EnvManager.Instance!.CurrentEnv);
+        Assert.False(Point("ShopShutter").GameObject.ActiveInHierarchy);
+
+        Use("SabouriBakery");
+        Assert.Equal(6, Story.CurrentCheckPoint);
+
+        // C07: walking back towards the shop, the window goes; the boys own up.
+        _f.T.HoldKey(Key.Right, true);
+        Assert.True(_f.T.StepUntil(() => GameEvents.EventManager.Instance!.IsExistEvent("E01_C07_WindowBroken"), 20), "the window never broke");
+        _f.T.HoldKey(Key.Right, false);
+        Assert.True(_f.City.CanMove);
+        Use("Boys");
+        Assert.Equal(7, Story.CurrentCheckPoint);
+        Assert.Equal(1, Story_EnvManager.Instance.CurrentEnv);
+
+        // C08: the night dig in the basement.
+        Use("BasementAtNight");
+        Assert.True(GameEvents.EventManager.Instance!.IsExistEvent("E01_C08_WellFound"));
+        Assert.Equal(8, Story.CurrentCheckPoint);
+
+        // C09: every question to Ekhtiar asked.
+        Use("AskEkhtiar");
+        var menu = MultiQuestion.MultiQuestionSystem.Instance!;
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(_f.T.StepUntil(() => menu.IsOpen && menu.Buttons.Count > i && menu.Buttons[i].IsEnabled, 5));
+            menu.OnClick(i);
+            Assert.True(_f.T.StepUntil(() => Conversation.ConversationSystem.Instance!.IsPlaying, 3));
+            PointsCity.PlayOut(_f.T);
+        }
+        Assert.True(_f.T.StepUntil(() => !menu.IsOpen, 5));
+        Assert.True(GameEvents.EventManager.Instance.IsExistEvent("E01_C09_AskedEkhtiar"));
+        Assert.False(Point("AskEkhtiar").GameObject.ActiveInHierarchy);
+    }
+}

@@ -42,9 +42,9 @@ public static class RoomArt
         return CityArt.Paint(g, new ItemLayout { Kind = kind, Color = color, Color2 = color2, Style = style, W = w, Count = count, Seed = seed });
     }
 
-    private static Animator Kaveh(Painter p, float x, bool sitting = false, bool faceLeft = false)
+    private static Animator Kaveh(Painter p, float x, bool sitting = false, bool faceLeft = false, float y = 0f)
     {
-        var g = p.Group("Kaveh", x, 0);
+        var g = p.Group("Kaveh", x, y);
         g.Parent.LocalScale = new Vector3(faceLeft ? -1.25f : 1.25f, 1.25f, 1);
         g.Tex(p.Textures.Glow, -0.6f, -0.1f, 1.2f, 0.22f, new Color(0, 0, 0, 0.4f));
         var (_, animator) = Figure.Build(g, "Figure", FigureStyle.Kaveh());
@@ -251,7 +251,8 @@ public static class RoomArt
         // A few pomegranates fallen on the tiles.
         p.Circle(-3.6f, -1.05f, 0.16f, Color.FromRgb(0xB0242A));
         p.Circle(-3.2f, -1.2f, 0.14f, Color.FromRgb(0x9E2026));
-        var kaveh = Kaveh(p, -1.0f, sitting: true);
+        // On the pool's rim, his feet hanging over the tiles.
+        var kaveh = Kaveh(p, -1.0f, sitting: true, y: -0.32f);
         return new RoomFigures { Kaveh = kaveh };
     }
 }

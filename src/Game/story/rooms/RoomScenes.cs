@@ -18,7 +18,7 @@ public static class RoomScenes
     public const int CameraDepth = 10;
 
     public const float CameraSize = 4.3f;
-    public const float CameraHeight = 3.1f;
+    public const float CameraHeight = 2.8f;
 
     /// <summary>Just under the city's controls, and under the conversation boxes.</summary>
     public const int CanvasSortOrder = CityScene.HudSortOrder - 2;
@@ -54,12 +54,14 @@ public static class RoomScenes
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(room);
         ArgumentNullException.ThrowIfNull(conversations);
+        // The root stays at the origin (its interface is laid out from there); the room's world is far below the street.
         var root = scene.CreateObject(room.Name);
-        root.Transform.Position = new Vector3(0, RoomY, 0);
+        var world = GameObject.Create("World", root.Transform);
+        world.Transform.LocalPosition = new Vector3(0, RoomY, 0);
         var textures = CityTextures.For(scene.Host.Renderer);
-        var figures = RoomArt.Paint(new Painter(root.Transform, 0, textures), room.Look, room.Ekhtiar);
+        var figures = RoomArt.Paint(new Painter(world.Transform, 0, textures), room.Look, room.Ekhtiar);
 
-        var rig = GameObject.Create("CameraRig", root.Transform);
+        var rig = GameObject.Create("CameraRig", world.Transform);
         rig.Transform.LocalPosition = new Vector3(0, CameraHeight, 0);
         var shake = rig.AddComponent<Animator>();
         shake.Controller = ShakeController();

@@ -104,6 +104,8 @@ public class RoomTests
     {
         var c = City();
         bool? result = null;
+        // As the city does around a room: the hero held, his controls away.
+        c.City.FreezeCharacter();
         c.Rooms.Show("T_Empty", null, done => result = done);
         c.F.Seconds(1);
         var room = (Story_CustomScene)c.Rooms.CurrentObject!;

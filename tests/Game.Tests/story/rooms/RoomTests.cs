@@ -131,6 +131,27 @@ public class RoomTests
     }
 
     [Fact]
+    public void Killing_the_rooms_takes_the_room_away_at_once_and_tells_nobody()
+    {
+        var c = City();
+        var told = false;
+        c.Rooms.Show("T_Empty", null, _ => told = true);
+        c.Step(2);
+        var root = c.Rooms.CurrentObject!.MyGameObject;
+        c.Rooms.KillAllAdditives();
+        c.Step(2);
+        Assert.True(root.IsDestroyed);
+        Assert.False(c.Rooms.IsShowing);
+        Assert.Null(c.Rooms.CurrentObject);
+        c.F.Seconds(1);
+        Assert.False(told);
+        // The room system is free again.
+        c.Rooms.Show("T_Empty", null, null);
+        c.Step(2);
+        Assert.True(c.Rooms.IsShowing);
+    }
+
+    [Fact]
     public void A_room_that_does_not_exist_ends_at_once_instead_of_leaving_the_hero_frozen_behind_the_loading_screen()
     {
         var c = City();

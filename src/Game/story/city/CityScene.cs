@@ -23,8 +23,12 @@ public static class CityScene
     /// <summary>How far below the house line (y 0) the hero's feet are: he walks the pavement, not the wall's foot.</summary>
     public const float WalkLineY = -0.22f;
 
-    /// <summary>The city of the content folder.</summary>
-    public static void Build(Scene scene) => Build(scene, CityLayout.Current, StoryBook.Current.Fill);
+    /// <summary>The city of the content folder, with the story's points, people and rooms.</summary>
+    public static void Build(Scene scene)
+    {
+        Build(scene, CityLayout.Current, StoryBook.Current.Fill);
+        CityPoints.AddContent(scene);
+    }
 
     /// <summary>A city of <paramref name="layout"/>, its story given by <paramref name="story"/> (tests bring their own).</summary>
     public static Action<Scene> Builder(CityLayout layout, Action<StoryData>? story = null) => scene => Build(scene, layout, story);

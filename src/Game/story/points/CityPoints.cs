@@ -238,8 +238,8 @@ public sealed class CityPoints
         }
         if (a.Sound is { } sound)
         {
-            var clip = PointSounds.Get(sound);
-            return () => sfx.PlayOneShot(clip);
+            // Made when first played: most of a city's sounds are never needed in one visit.
+            return () => sfx.PlayOneShot(PointSounds.Get(sound));
         }
         if (a.Question is { } question)
         {

@@ -28,6 +28,7 @@ public static class CityScene
     {
         Build(scene, CityLayout.Current, StoryBook.Current.Fill);
         CityPoints.AddContent(scene);
+        E01_StartMessage.AddTo(scene);
     }
 
     /// <summary>A city of <paramref name="layout"/>, its story given by <paramref name="story"/> (tests bring their own).</summary>

@@ -163,17 +163,7 @@ public sealed class MessageBox : Component
     public static MessageBox Create(Transform parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var root = GameObject.Create("MessageBox", parent, rectTransform: true);
-        var rootRect = root.RectTransform!;
-        if (parent is RectTransform)
-        {
-            rootRect.Stretch();
-        }
-        else
-        {
-            rootRect.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(IRenderer.CanvasWidth, IRenderer.CanvasHeight));
-        }
-        root.AddComponent<Canvas>().SortOrder = CanvasSortOrder;
+        var root = UiBuild.ScreenCanvas(parent, "MessageBox", CanvasSortOrder);
 
         var panel = GameObject.Create("Panel", root.Transform, rectTransform: true);
         panel.RectTransform!.Stretch();

@@ -32,17 +32,13 @@ public static class BootScenes
     /// <summary>The black page: a canvas above everything with one full-screen black image that fades.</summary>
     public static BlackPage BuildBlackPage(Transform parent)
     {
-        var pageObject = GameObject.Create("BlackPage", parent, rectTransform: true);
-        pageObject.RectTransform!.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero,
-            new Vector2(IRenderer.CanvasWidth, IRenderer.CanvasHeight));
-        pageObject.AddComponent(new Canvas { SortOrder = BlackPageSortOrder });
+        var pageObject = UiBuild.ScreenCanvas(parent, "BlackPage", BlackPageSortOrder);
         var page = pageObject.AddComponent<BlackPage>();
 
         var black = UiBuild.FullScreen(pageObject.Transform, "Black");
         // It takes the pointer while it is up, so nothing can be tapped half-way through a change of scene.
         UiBuild.Image(black, Color.Black.WithAlpha(0f), raycast: true);
-        var handler = black.AddComponent(new BlackPageAnimatorHandler { BlackParent = page });
-        _ = handler;
+        black.AddComponent(new BlackPageAnimatorHandler { BlackParent = page });
         var animator = black.AddComponent<Animator>();
         animator.KeepStateOnDisable = true;
         animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;

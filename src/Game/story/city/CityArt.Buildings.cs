@@ -425,7 +425,7 @@ public static partial class CityArt
         if (!string.IsNullOrEmpty(it.Text))
         {
             // Something written on the wall by hand.
-            p.Text(it.Text, 0, h * 0.55f, 0.4f, CityLayout.ParseColor(it.Color3, Color.FromRgb(0x203A6A)));
+            p.Text(it.Text, 0, h * 0.55f, 0.4f, Pieces.ParseColor(it.Color3, Color.FromRgb(0x203A6A)));
         }
         return new Vector2(w, h);
     }

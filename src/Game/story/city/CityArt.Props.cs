@@ -42,7 +42,7 @@ public static partial class CityArt
     /// <summary>A horse and its cart, the past's delivery van: the horse waits, head down, the cart loaded with melons.</summary>
     private static Vector2 Cart(Painter p, ItemLayout it, Color wood)
     {
-        var horse = CityLayout.ParseColor(it.Color2, Color.FromRgb(0x8A5A36));
+        var horse = Pieces.ParseColor(it.Color2, Color.FromRgb(0x8A5A36));
         var mane = Shade(horse, 0.45f);
         var hx = 1.9f;
         p.Tex(p.Textures.Glow, -1.8f, -0.12f, 5.2f, 0.3f, new Color(0, 0, 0, 0.4f));

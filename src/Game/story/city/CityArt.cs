@@ -4,110 +4,80 @@ using Gozar.Engine;
 namespace Gozar.Game;
 
 /// <summary>
-/// The city's drawn things, one painter per kind of item of content/city. Each paints around its
+/// The city's drawn things, one painter per kind of piece of content/city, content/rooms and content/market. Each paints around its
 /// bottom centre and returns the size of what it painted (for the fade of things in front).
 /// </summary>
 public static partial class CityArt
 {
-    /// <summary>Paints <paramref name="item"/>; an unknown kind is a content mistake and paints a magenta box so it shows.</summary>
-    public static Vector2 Paint(Painter p, ItemLayout item)
+    /// <summary>Every kind of piece the city, its rooms and the shop are painted from.</summary>
+    public static PieceCatalog<Painter> Kinds => _kinds ??= MakeKinds();
+
+    private static PieceCatalog<Painter>? _kinds;
+
+    /// <summary>Paints <paramref name="item"/> around the painter's origin and returns the size painted (for the fade of things in front).</summary>
+    public static Vector2 Paint(Painter p, ItemLayout item) => Kinds.Paint(p, item);
+
+    private delegate Vector2 Seeded(Painter p, ItemLayout it, ref LayoutRandom rnd);
+
+    private static PieceCatalog<Painter> MakeKinds()
     {
-        var c1 = CityLayout.ParseColor(item.Color, Color.White);
-        var c2 = CityLayout.ParseColor(item.Color2, Color.Black);
-        var c3 = CityLayout.ParseColor(item.Color3, Color.Black);
-        var rnd = new LayoutRandom(item.Seed);
-        switch (item.Kind)
+        var kinds = new PieceCatalog<Painter>("the city");
+        void Add(PieceKind kind, Func<Painter, ItemLayout, Vector2> paint) => kinds.Add(kind, paint);
+        void AddSeeded(PieceKind kind, Seeded paint) => kinds.Add(kind, (p, it) =>
         {
-            case "Rect":
-                p.Rect(-item.W / 2, 0, item.W, item.H, c1);
-                return new Vector2(item.W, item.H);
-            case "Sky":
-                return Sky(p, item, c1, c2);
-            case "Sun":
-                return Sun(p, item, c1);
-            case "Clouds":
-                return Clouds(p, item, c1, ref rnd);
-            case "Mountains":
-                return Mountains(p, item, c1, c2, ref rnd);
-            case "Skyline":
-                return Skyline(p, item, c1, c2, ref rnd);
-            case "Ground":
-                return Ground(p, item, c1, c2, c3);
-            case "Building":
-                return Building(p, item, c1, c2, c3, ref rnd);
-            case "Shop":
-                return Shop(p, item, c1, c2, c3);
-            case "HouseDoor":
-                return HouseDoor(p, item, c1, c2);
-            case "Wall":
-                return Wall(p, item, c1, c2);
-            case "Car":
-                return Car(p, item, c1);
-            case "Cart":
-                return Cart(p, item, c1);
-            case "Person":
-                return Person(p, item, c1, c2, c3);
-            case "WallLamp":
-                return WallLamp(p, item, c1);
-            case "StreetLamp":
-                return StreetLamp(p, item, c1);
-            case "Pole":
-                return Pole(p, item, c1);
-            case "Wires":
-                return Wires(p, item, c1);
-            case "Tree":
-                return Tree(p, item, c1, c2, ref rnd);
-            case "Pomegranate":
-                return Pomegranate(p, item, c1, c2, ref rnd);
-            case "Pool":
-                return Pool(p, item, c1, c2, ref rnd);
-            case "Pots":
-                return Pots(p, item, c1, c2, ref rnd);
-            case "Stairs":
-                return Stairs(p, item, c1);
-            case "Takht":
-                return Takht(p, item, c1);
-            case "Samovar":
-                return Samovar(p, item, c1);
-            case "Fountain":
-                return Fountain(p, item, c1, c2);
-            case "Roundabout":
-                return Roundabout(p, item, c1, c2);
-            case "Gate":
-                return Gate(p, item, c1, c2);
-            case "Poster":
-                return Poster(p, item, c1, c2);
-            case "Booth":
-                return Booth(p, item, c1, c2);
-            case "Dish":
-                return Dish(p, item, c1);
-            case "Goal":
-                return Goal(p, item, c1);
-            case "Ball":
-                p.Circle(0, 0.13f, 0.13f, c1);
-                p.Circle(-0.03f, 0.16f, 0.045f, c2);
-                return new Vector2(0.26f, 0.26f);
-            case "Bin":
-                return Bin(p, item, c1);
-            case "Crates":
-                return Crates(p, item, c1, c2, ref rnd);
-            case "Bicycle":
-                return Bicycle(p, item, c1);
-            case "Cat":
-                return Cat(p, item, c1);
-            case "Chair":
-                return Chair(p, item, c1);
-            case "Weeds":
-                return Weeds(p, item, c1, ref rnd);
-            case "Birds":
-                return Birds(p, item, c1, ref rnd);
-            case "Banner":
-                return Banner(p, item, c1, c2);
-            default:
-                GameHost.Current?.Log.Error("City: no painter for an item of kind '" + item.Kind + "'");
-                p.Rect(-0.5f, 0, 1, 1, new Color(1, 0, 1));
-                return Vector2.One;
-        }
+            var rnd = new LayoutRandom(it.Seed);
+            return paint(p, it, ref rnd);
+        });
+        AddShapes(kinds);
+
+        Add(new("Sky", 2), (p, it) => Sky(p, it, it.Color1Value, it.Color2Value));
+        Add(new("Sun", 1), (p, it) => Sun(p, it, it.Color1Value));
+        AddSeeded(new("Clouds", 1), (Painter p, ItemLayout it, ref LayoutRandom r) => Clouds(p, it, it.Color1Value, ref r));
+        AddSeeded(new("Mountains", 2), (Painter p, ItemLayout it, ref LayoutRandom r) => Mountains(p, it, it.Color1Value, it.Color2Value, ref r));
+        AddSeeded(new("Skyline", 2, "Old"), (Painter p, ItemLayout it, ref LayoutRandom r) => Skyline(p, it, it.Color1Value, it.Color2Value, ref r));
+        Add(new("Ground", 2, "Asphalt", "Cobbles", "Earth", "Tiles"), (p, it) => Ground(p, it, it.Color1Value, it.Color2Value, it.Color3Value));
+        AddSeeded(new("Building", 3, "Brick", "OldBrick", "Plaster", "Concrete"),
+            (Painter p, ItemLayout it, ref LayoutRandom r) => Building(p, it, it.Color1Value, it.Color2Value, it.Color3Value, ref r));
+        Add(new("Shop", 2, "Shutter", "DustyShutter", "Open", "Bakery", "TeaHouse", "Bank", "Phone", "Studio"),
+            (p, it) => Shop(p, it, it.Color1Value, it.Color2Value, it.Color3Value));
+        Add(new("HouseDoor", 2, "Old"), (p, it) => HouseDoor(p, it, it.Color1Value, it.Color2Value));
+        Add(new("Wall", 2, "Plaster", "Brick"), (p, it) => Wall(p, it, it.Color1Value, it.Color2Value));
+        Add(new("Car", 1, "Dusty"), (p, it) => Car(p, it, it.Color1Value));
+        Add(new("Cart", 1), (p, it) => Cart(p, it, it.Color1Value));
+        Add(new("Person", 3, "Sit"), (p, it) => Person(p, it, it.Color1Value, it.Color2Value, it.Color3Value));
+        Add(new("WallLamp", 1, "Off"), (p, it) => WallLamp(p, it, it.Color1Value));
+        Add(new("StreetLamp", 1, "Off"), (p, it) => StreetLamp(p, it, it.Color1Value));
+        Add(new("Pole", 1, "Box"), (p, it) => Pole(p, it, it.Color1Value));
+        Add(new("Wires", 1), (p, it) => Wires(p, it, it.Color1Value));
+        AddSeeded(new("Tree", 2, "Bare"), (Painter p, ItemLayout it, ref LayoutRandom r) => Tree(p, it, it.Color1Value, it.Color2Value, ref r));
+        AddSeeded(new("Pomegranate", 2, "Bare"), (Painter p, ItemLayout it, ref LayoutRandom r) => Pomegranate(p, it, it.Color1Value, it.Color2Value, ref r));
+        AddSeeded(new("Pool", 2, "Neglected", "Fountain"), (Painter p, ItemLayout it, ref LayoutRandom r) => Pool(p, it, it.Color1Value, it.Color2Value, ref r));
+        AddSeeded(new("Pots", 1, "Dry"), (Painter p, ItemLayout it, ref LayoutRandom r) => Pots(p, it, it.Color1Value, it.Color2Value, ref r));
+        Add(new("Stairs", 1, "Glow"), (p, it) => Stairs(p, it, it.Color1Value));
+        Add(new("Takht", 1), (p, it) => Takht(p, it, it.Color1Value));
+        Add(new("Samovar", 1), (p, it) => Samovar(p, it, it.Color1Value));
+        Add(new("Fountain", 2), (p, it) => Fountain(p, it, it.Color1Value, it.Color2Value));
+        Add(new("Roundabout", 2), (p, it) => Roundabout(p, it, it.Color1Value, it.Color2Value));
+        Add(new("Gate", 2), (p, it) => Gate(p, it, it.Color1Value, it.Color2Value));
+        Add(new("Poster", 2), (p, it) => Poster(p, it, it.Color1Value, it.Color2Value));
+        Add(new("Booth", 2, "Gendarmerie"), (p, it) => Booth(p, it, it.Color1Value, it.Color2Value));
+        Add(new("Dish", 1), (p, it) => Dish(p, it, it.Color1Value));
+        Add(new("Goal", 1), (p, it) => Goal(p, it, it.Color1Value));
+        Add(new("Ball", 2), (p, it) =>
+        {
+            p.Circle(0, 0.13f, 0.13f, it.Color1Value);
+            p.Circle(-0.03f, 0.16f, 0.045f, it.Color2Value);
+            return new Vector2(0.26f, 0.26f);
+        });
+        Add(new("Bin", 1), (p, it) => Bin(p, it, it.Color1Value));
+        AddSeeded(new("Crates", 2), (Painter p, ItemLayout it, ref LayoutRandom r) => Crates(p, it, it.Color1Value, it.Color2Value, ref r));
+        Add(new("Bicycle", 1), (p, it) => Bicycle(p, it, it.Color1Value));
+        Add(new("Cat", 1), (p, it) => Cat(p, it, it.Color1Value));
+        Add(new("Chair", 1), (p, it) => Chair(p, it, it.Color1Value));
+        AddSeeded(new("Weeds", 1), (Painter p, ItemLayout it, ref LayoutRandom r) => Weeds(p, it, it.Color1Value, ref r));
+        AddSeeded(new("Birds", 1), (Painter p, ItemLayout it, ref LayoutRandom r) => Birds(p, it, it.Color1Value, ref r));
+        Add(new("Banner", 2), (p, it) => Banner(p, it, it.Color1Value, it.Color2Value));
+        return kinds;
     }
 
     public static Color Shade(Color c, float f) => Figure.Shade(c, f);

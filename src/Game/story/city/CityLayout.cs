@@ -1,17 +1,6 @@
-using System.Globalization;
-using Gozar.Engine;
-using YamlDotNet.Core;
 using YamlDotNet.Serialization;
 
 namespace Gozar.Game;
-
-/// <summary>Which city an object belongs to: both, or only the present or only the past.</summary>
-public enum Era
-{
-    Both,
-    Present,
-    Past,
-}
 
 /// <summary>
 /// The city as authored in content/city: <c>city.yaml</c> (camera, hero, the places in order) and
@@ -39,43 +28,17 @@ public sealed class CityLayout
     /// <summary>The city of the content folder, read once.</summary>
     public static CityLayout Current => _current ??= Load(GameContent.Path(Folder));
 
+    /// <summary>Reads the city of <paramref name="folder"/>; a mistake in any place's pieces stops it with the file and line.</summary>
     public static CityLayout Load(string folder)
     {
-        var city = Read<CityLayout>(Path.Combine(folder, ListFile));
+        var city = Pieces.Read<CityLayout>(Path.Combine(folder, ListFile), Path.Combine(Folder, ListFile));
         foreach (var name in city.Environments)
         {
-            city.Envs.Add(Read<EnvLayout>(Path.Combine(folder, name)));
+            var env = Pieces.Read<EnvLayout>(Path.Combine(folder, name), Path.Combine(Folder, name));
+            CityArt.Kinds.Validate(env.Layers.SelectMany(l => l.Items));
+            city.Envs.Add(env);
         }
         return city;
-    }
-
-    private static T Read<T>(string file) where T : new()
-    {
-        try
-        {
-            return new DeserializerBuilder().Build().Deserialize<T?>(File.ReadAllText(file)) ?? new T();
-        }
-        catch (YamlException e)
-        {
-            throw new InvalidDataException(file + ": " + e.Message, e);
-        }
-    }
-
-    /// <summary>"#RRGGBB" or "#RRGGBBAA"; anything else is a content mistake and reads as magenta, so it shows.</summary>
-    public static Color ParseColor(string? text, Color fallback)
-    {
-        if (string.IsNullOrEmpty(text))
-        {
-            return fallback;
-        }
-        var hex = text.TrimStart('#');
-        if ((hex.Length == 6 || hex.Length == 8) && uint.TryParse(hex, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v))
-        {
-            return hex.Length == 6
-                ? Color.FromRgb((int)v)
-                : Color.FromRgb((int)(v >> 8), (v & 0xFF) / 255f);
-        }
-        return new Color(1, 0, 1);
     }
 }
 
@@ -153,36 +116,4 @@ public sealed class LayerLayout
     public float Range { get; set; } = 60f;
 
     public List<ItemLayout> Items { get; set; } = new();
-}
-
-/// <summary>
-/// One drawn thing. <see cref="Kind"/> says what it is; the other fields are the few numbers and
-/// colours that kind reads (positions are the item's bottom centre, in units).
-/// </summary>
-public sealed class ItemLayout
-{
-    public string Kind { get; set; } = "";
-    public string Name { get; set; } = "";
-    public float X { get; set; }
-    public float Y { get; set; }
-    public float W { get; set; }
-    public float H { get; set; }
-    public string? Color { get; set; }
-    public string? Color2 { get; set; }
-    public string? Color3 { get; set; }
-
-    /// <summary>Persian in reading order (signs); shaped when the city is built.</summary>
-    public string? Text { get; set; }
-    public int Floors { get; set; } = 2;
-    public int Count { get; set; } = 1;
-    public int Seed { get; set; } = 1;
-    public string? Style { get; set; }
-    public float Scale { get; set; } = 1f;
-    public bool Flip { get; set; }
-
-    /// <summary>Overrides the layer's era for this item.</summary>
-    public Era? Era { get; set; }
-
-    /// <summary>Stands in front of the hero and fades while he is behind it.</summary>
-    public bool Front { get; set; }
 }

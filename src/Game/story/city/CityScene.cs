@@ -178,15 +178,20 @@ public static class CityScene
         foreach (var item in items)
         {
             var painter = painterFor(SortingLayer(item.Front ? HeroDepth + 1 : layer.Depth, era)).At(go.Transform);
-            var drawn = painter.Group(string.IsNullOrEmpty(item.Name) ? item.Kind : item.Name, item.X, item.Y);
-            if (item.Scale != 1f || item.Flip)
+            if (!item.Front)
             {
-                drawn.Parent.LocalScale = new Vector3(item.Flip ? -item.Scale : item.Scale, item.Scale, 1);
+                CityArt.Place(painter, item);
+                continue;
             }
-            var size = CityArt.Paint(drawn, item);
-            if (item.Front)
+            // Things in front fade while the hero is behind them: each needs an object of its own.
+            foreach (var x in item.Positions)
             {
-                MakeFront(drawn.Object, size);
+                var drawn = painter.Group(string.IsNullOrEmpty(item.Name) ? item.Kind : item.Name, x, item.Y);
+                if (item.Scale != 1f || item.Flip)
+                {
+                    drawn.Parent.LocalScale = new Vector3(item.Flip ? -item.Scale : item.Scale, item.Scale, 1);
+                }
+                MakeFront(drawn.Object, CityArt.Paint(drawn, item));
             }
         }
     }

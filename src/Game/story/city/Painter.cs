@@ -12,22 +12,31 @@ public sealed class Painter
 {
     private readonly Counter _order;
 
+    // Every painter made from one root shares these: each sorting layer keeps its own order.
+    private readonly Dictionary<int, Counter> _layers;
+    private readonly Vector2 _offset;
+    private readonly int? _fixedOrder;
+
     private sealed class Counter
     {
         public int Next;
     }
 
     public Painter(Transform parent, int layer, CityTextures textures)
-        : this(parent, layer, textures, new Counter())
+        : this(parent, layer, textures, new Counter(), new Dictionary<int, Counter>(), Vector2.Zero, null)
     {
+        _layers[layer] = _order;
     }
 
-    private Painter(Transform parent, int layer, CityTextures textures, Counter order)
+    private Painter(Transform parent, int layer, CityTextures textures, Counter order, Dictionary<int, Counter> layers, Vector2 offset, int? fixedOrder)
     {
         Parent = parent;
         Layer = layer;
         Textures = textures;
         _order = order;
+        _layers = layers;
+        _offset = offset;
+        _fixedOrder = fixedOrder;
     }
 
     public Transform Parent { get; }
@@ -38,15 +47,32 @@ public sealed class Painter
     public Painter Group(string name, float x, float y)
     {
         var go = GameObject.Create(name, Parent);
-        go.Transform.LocalPosition = new Vector3(x, y, 0);
-        return new Painter(go.Transform, Layer, Textures, _order);
+        go.Transform.LocalPosition = new Vector3(x + _offset.X, y + _offset.Y, 0);
+        return new Painter(go.Transform, Layer, Textures, _order, _layers, Vector2.Zero, _fixedOrder);
     }
 
     /// <summary>Paints under another object, continuing this painter's order (so it still lies above what came before).</summary>
-    public Painter At(Transform parent) => new(parent, Layer, Textures, _order);
+    public Painter At(Transform parent) => new(parent, Layer, Textures, _order, _layers, Vector2.Zero, _fixedOrder);
 
     /// <summary>The same parent, another sorting layer (its own order).</summary>
-    public Painter OnLayer(int layer) => new(Parent, layer, Textures, new Counter());
+    public Painter OnLayer(int layer) => new(Parent, layer, Textures, new Counter(), _layers, _offset, _fixedOrder);
+
+    /// <summary>The same parent, another sorting layer whose order goes on from whatever was painted on it before.</summary>
+    public Painter Layered(int layer)
+    {
+        if (!_layers.TryGetValue(layer, out var order))
+        {
+            _layers[layer] = order = new Counter();
+        }
+        return new Painter(Parent, layer, Textures, order, _layers, _offset, _fixedOrder);
+    }
+
+    /// <summary>Everything this painter paints takes sorting order <paramref name="order"/> (a piece placed by hand among others).</summary>
+    public Painter WithOrder(int order) => new(Parent, Layer, Textures, _order, _layers, _offset, order);
+
+    /// <summary>The same painter with its origin moved by (dx, dy): paint a piece where it belongs without an object of its own.</summary>
+    public Painter Shifted(float dx, float dy) =>
+        dx == 0f && dy == 0f ? this : new Painter(Parent, Layer, Textures, _order, _layers, _offset + new Vector2(dx, dy), _fixedOrder);
 
     public GameObject Object => Parent.GameObject;
 
@@ -72,6 +98,7 @@ public sealed class Painter
     public ShapeMesh Mesh(Color c, Vector2[] triangles)
     {
         var go = GameObject.Create("mesh", Parent);
+        go.Transform.LocalPosition = new Vector3(_offset, 0);
         var m = go.AddComponent(new ShapeMesh { Triangles = triangles, Color = c });
         Sort(m);
         return m;
@@ -104,7 +131,7 @@ public sealed class Painter
     {
         var go = GameObject.Create("tex", Parent);
         var sprite = new Sprite(texture, new RectF(0, 0, texture.Width, texture.Height), Vector2.Zero, 100f);
-        go.Transform.LocalPosition = new Vector3(x, y, 0);
+        go.Transform.LocalPosition = new Vector3(x + _offset.X, y + _offset.Y, 0);
         go.Transform.LocalScale = new Vector3(w / sprite.WorldSize.X, h / sprite.WorldSize.Y, 1);
         var r = go.AddComponent(new SpriteRenderer { Sprite = sprite, Color = tint });
         Sort(r);
@@ -126,7 +153,7 @@ public sealed class Painter
                 // Texture rows run top-down; a cut tile keeps the texture's bottom rows so courses line up with the ground.
                 var source = new RectF(0, texture.Height - ph * density, pw * density, ph * density);
                 var sprite = new Sprite(texture, source, Vector2.Zero, density);
-                go.Transform.LocalPosition = new Vector3(x + tx, y + ty, 0);
+                go.Transform.LocalPosition = new Vector3(x + tx + _offset.X, y + ty + _offset.Y, 0);
                 Sort(go.AddComponent(new SpriteRenderer { Sprite = sprite, Color = tint }));
             }
         }
@@ -139,7 +166,7 @@ public sealed class Painter
     public WorldText Text(string text, float cx, float cy, float height, Color c, bool shape = true)
     {
         var go = GameObject.Create("text", Parent);
-        go.Transform.LocalPosition = new Vector3(cx, cy, 0);
+        go.Transform.LocalPosition = new Vector3(cx + _offset.X, cy + _offset.Y, 0);
         var t = go.AddComponent(new WorldText { Text = shape ? UiBuild.Fa(text) : text, Height = height, Color = c });
         Sort(t);
         return t;
@@ -148,7 +175,7 @@ public sealed class Painter
     private ShapeRenderer Shape(ShapeKind kind, float x, float y, float w, float h, Color c)
     {
         var go = GameObject.Create("shape", Parent);
-        go.Transform.LocalPosition = new Vector3(x, y, 0);
+        go.Transform.LocalPosition = new Vector3(x + _offset.X, y + _offset.Y, 0);
         var r = go.AddComponent(new ShapeRenderer { Shape = kind, Size = new Vector2(w, h), Pivot = Vector2.Zero, Color = c });
         Sort(r);
         return r;
@@ -157,7 +184,7 @@ public sealed class Painter
     private void Sort(Renderer2D r)
     {
         r.SortingLayer = Layer;
-        r.SortingOrder = _order.Next++;
+        r.SortingOrder = _fixedOrder ?? _order.Next++;
     }
 }
 

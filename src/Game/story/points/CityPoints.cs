@@ -129,7 +129,7 @@ public sealed class CityPoints
         });
         var npc = drawn.Object.AddComponent(new Story_NPC { MyTransform = drawn.Parent, Normal = person.Scale });
         _people[person.Name] = npc;
-        Shown(holder, shown, person.Shown);
+        SwitchByStory(holder, shown, person.Shown);
     }
 
     private void BuildPoint(Transform parent, PointLayout layout, IRenderer renderer, AudioSource sfx)
@@ -154,7 +154,7 @@ public sealed class CityPoints
             point.Jobs.Add(MakeJob(layout, j, point, renderer, sfx));
         }
         go.AddComponent(point);
-        Shown(holder, go, layout.Shown);
+        SwitchByStory(holder, go, layout.Shown);
     }
 
     private InteractivePoint.Job MakeJob(PointLayout where, JobLayout j, InteractivePoint point, IRenderer renderer, AudioSource sfx)
@@ -290,7 +290,7 @@ public sealed class CityPoints
     /// while the thing it shows is off. The thing starts off and the trigger puts it on when its
     /// time has come, so a marker never flashes up for a point that is already over.
     /// </summary>
-    private static void Shown(GameObject holder, GameObject target, ShownLayout shown)
+    internal static void SwitchByStory(GameObject holder, GameObject target, ShownLayout shown)
     {
         var after = shown.After ?? "";
         var until = shown.Until ?? "";

@@ -64,6 +64,7 @@ public sealed class PointsLint
             var where = $"{person.File}: person {person.Name}";
             Place(person.Env, where);
             Shown(person.Shown, where);
+            CityArt.Kinds.Check(person.Items, _problems);
         }
         foreach (var point in _points.Points)
         {

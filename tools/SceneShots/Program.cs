@@ -1,0 +1,95 @@
+using System.Numerics;
+using Gozar;
+using Gozar.Engine;
+using Gozar.Engine.Desktop;
+using Gozar.Game;
+
+// Pictures of the game's compositions, to look at side by side after changing how they are
+// painted: the three places of the city in the present and the past, every room, the shop at its
+// start page and in the middle of a day, and the menu's title screen. Needs a display (Xvfb is
+// fine). A fresh in-memory save each time.
+//   SceneShots FOLDER [city|rooms|market|menu]...   (all of them when none is named)
+var folder = args.Length > 0 ? args[0] : "scene-shots";
+var wanted = args.Skip(1).ToHashSet(StringComparer.Ordinal);
+bool Wants(string what) => wanted.Count == 0 || wanted.Contains(what);
+Directory.CreateDirectory(folder);
+var log = new TextLog(Console.Error, false);
+var font = FontLocator.Find(null, GameFont.Required(), "fontPath", out var fontError) ?? throw new InvalidOperationException(fontError);
+using var window = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, Font = font, Log = log, FrameRate = 30 });
+var store = new MemoryPrefsStore();
+var host = new GameHost(new HostOptions
+{
+    Renderer = window.Renderer,
+    AudioDevice = window.Audio,
+    Prefs = store,
+    SecurePrefs = store,
+    Platform = window.Platform,
+    Log = log,
+    RandomSeed = 3,
+});
+GameEntry.Install(host);
+host.Feed.SetPointer(new Vector2(960, 540), false);
+
+void Step(int frames)
+{
+    for (var i = 0; i < frames; i++)
+    {
+        host.Frame(1f / 30f);
+        window.Renderer.Present();
+    }
+}
+
+void Shot(string name, int settle = 45)
+{
+    Step(settle);
+    window.Renderer.SaveScreenshot(Path.Combine(folder, name + ".png"));
+    Console.WriteLine(name);
+}
+
+GameObject Find(string path) =>
+    host.Scenes.Active?.Find(path) ?? host.Scenes.Persistent.Find(path) ?? throw new InvalidOperationException("No " + path);
+
+void Open(string scene)
+{
+    host.Scenes.LoadScene(scene);
+    Step(150);
+}
+
+GameEntry.Start(host, "Core");
+Step(30);
+if (Wants("menu"))
+{
+    Open("Menu");
+    Shot("menu-title", 60);
+}
+if (Wants("city"))
+{
+    Open("Story_City");
+    var envs = Find("Environments").GetComponent<Story_EnvManager>()!;
+    for (var i = 0; i < envs.Envs.Length; i++)
+    {
+        envs.SetEnv(i);
+        Find(CityScene.PastGroupName).SetActive(false);
+        Find(CityScene.PresentGroupName).SetActive(true);
+        Shot($"city-{i}-present");
+        Story_GamePlay.Instance!.ForceToPast();
+        Find(CityScene.PresentGroupName).SetActive(false);
+        Find(CityScene.PastGroupName).SetActive(true);
+        Shot($"city-{i}-past");
+    }
+}
+if (Wants("rooms"))
+{
+    foreach (var room in RoomsLayout.Current.Rooms)
+    {
+        Open(room.Name);
+        Shot("room-" + room.Name);
+    }
+}
+if (Wants("market"))
+{
+    Open("Market");
+    Shot("market-start");
+    host.Scenes.Active!.FindComponent<StartPart>()?.PlayGame();
+    Shot("market-busy", 30 * 25);
+}

@@ -162,7 +162,8 @@ public class HeroAndInputTests
         // Presses do not steer an automatic walk.
         c.T.HoldKey(Key.Left, true);
         Assert.True(c.T.StepUntil(() => arrived > 0, 5));
-        Assert.InRange(c.X, 6f - Story_CharacterMove.ArriveDistance, 6f);
+        // He has arrived once he is closer than 0.3 to the target.
+        Assert.InRange(c.X, 6f - 0.3f, 6f);
         Assert.False(c.City.PlayerGoingToPos);
         Assert.False(c.Hero.IsMoving());
         c.Step(10);

@@ -117,8 +117,10 @@ public sealed class Story_EnvManager : Component
     }
 
     /// <summary>
-    /// The right walking limit after every right wall that stands inside it. A wall only ever
-    /// narrows the walk, from either side; switching it off is what widens it again.
+    /// The right walking limit after every right wall that stands beyond it. A right wall only
+    /// ever takes the limit further out: switched on, it opens the walk up to itself; one inside
+    /// the place's own limit changes nothing. A stretch the hero may not walk yet is the place's
+    /// own limit, and the right wall further out is what the story switches on to let him on.
     /// </summary>
     public float GetLimitedRight(float right)
     {
@@ -126,7 +128,7 @@ public sealed class Story_EnvManager : Component
         {
             if (b.BlockDirection == Story_EnvBlock.Direction.Right)
             {
-                right = Math.Min(right, b.Pos);
+                right = Math.Max(right, b.Pos);
             }
         }
         return right;
@@ -192,7 +194,10 @@ public sealed class Story_Env : Component
     }
 }
 
-/// <summary>An invisible wall the story switches on and off to narrow the hero's walk.</summary>
+/// <summary>
+/// An invisible wall the story switches on and off: a left wall narrows the hero's walk from the
+/// left, a right wall widens it to the right (see <see cref="Story_EnvManager.GetLimitedRight"/>).
+/// </summary>
 public sealed class Story_EnvBlock : Component
 {
     public enum Direction

@@ -61,10 +61,11 @@ public class MenuTests
         var indicator = Assert.Single(wallet.AddNumbers, n => n.MyGameObject.ActiveSelf);
         Assert.Equal("+" + MathHelper.GetStringWithComma(pack), indicator.MyText.Text);
         Assert.Equal(Color.Green, indicator.MyText.Color);
-        g.T.StepSeconds(wallet.LerpDuration / 2f);
+        // The board counts up over one second: half way through it, a number in between.
+        g.T.StepSeconds(0.5f);
         var halfway = int.Parse(wallet.CoinText.Text.Replace(",", "", StringComparison.Ordinal), System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(halfway, 1001, 1000 + pack - 1);
-        g.T.StepSeconds(wallet.LerpDuration);
+        g.T.StepSeconds(1f);
         Assert.Equal(MathHelper.GetStringWithComma(1000 + pack), wallet.CoinText.Text);
 
         // Play: the episode list, then into the story (the first time through the intro film).

@@ -95,7 +95,11 @@ public sealed class WallLayout
     public Story_EnvBlock.Direction Direction { get; set; }
     public float X { get; set; }
 
-    /// <summary>Switched on when the city starts (the story's triggers switch it later).</summary>
+    /// <summary>
+    /// Switched on when the city starts. A left wall narrows the walk to itself while on; a right
+    /// wall widens it out to itself while on, so a right end the hero may not reach yet is the
+    /// place's PlayerRightLimit, with a right wall beyond it to open the rest.
+    /// </summary>
     public bool On { get; set; }
 }
 

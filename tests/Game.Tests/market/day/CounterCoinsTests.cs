@@ -17,7 +17,8 @@ public class CounterCoinsTests
         coins.Active(40);
         Assert.True(coins.payCoin.ActiveSelf);
         Assert.Equal("+ 40", coins.showHomMuchCoin.Text);
-        d.T.StepSeconds(coins.timeCount - 0.2f);
+        // Coins left on the counter are collected by themselves after 2.5 seconds.
+        d.T.StepSeconds(2.5f - 0.2f);
         Assert.False(coins.isGoingToDie);
         Assert.Equal(0, d.Market.coin);
         d.T.StepSeconds(0.3f);

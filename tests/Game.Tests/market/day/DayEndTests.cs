@@ -44,7 +44,8 @@ public class DayEndTests
         Assert.False(d.Timer.winningPage.resultPage.ActiveSelf);
 
         Assert.True(d.T.StepUntil(() => d.Timer.winningPage.resultPage.ActiveSelf, 3f));
-        Assert.InRange(d.T.Time.Time - bell, Timer.ResultPageDelay - 0.04f, Timer.ResultPageDelay + 0.08f);
+        // The result page comes up 2 seconds after the bell.
+        Assert.InRange(d.T.Time.Time - bell, 2f - 0.04f, 2f + 0.08f);
         Assert.False(d.Object("HUD/Control").ActiveSelf);
         Assert.True(d.Market.IsPaused);
         Assert.Equal("70", d.Timer.winningPage.coinText.Text);

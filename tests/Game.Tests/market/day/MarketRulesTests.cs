@@ -43,7 +43,8 @@ public class MarketRulesTests
         Assert.False(d.Market.TrashSoundEffect!.IsPlaying);
 
         Assert.True(d.T.StepUntil(() => !d.Market.isGiving, 1f));
-        Assert.InRange(d.T.Time.Time - arrived, Market.GiveDelay - 0.04f, Market.GiveDelay + 0.08f);
+        // The customer looks at the goods 0.35 seconds after the shopkeeper reaches the counter.
+        Assert.InRange(d.T.Time.Time - arrived, 0.35f - 0.04f, 0.35f + 0.08f);
         Assert.True(d.Market.PlayerCanMove());
     }
 

@@ -22,7 +22,8 @@ public class ShopkeeperTests
         Assert.Equal(new[] { "near", "second" }, log);
         Assert.True(d.StepUntilStill());
         Assert.Equal(new[] { "near", "second", "first" }, log);
-        Assert.InRange(d.X, 4f - Market_Player.ArriveWindow, 4f + Market_Player.ArriveWindow);
+        // An automatic walk has arrived within 0.2 of its target.
+        Assert.InRange(d.X, 4f - 0.2f, 4f + 0.2f);
     }
 
     [Fact]
@@ -34,7 +35,7 @@ public class ShopkeeperTests
         d.Player.GoPos(new Vector3(40f, y, 0), null);
         Assert.Equal(d.Player._rightPlayer, d.Player.targetPos.X);
         Assert.True(d.StepUntilStill());
-        Assert.InRange(d.X, d.Player._rightPlayer - Market_Player.ArriveWindow, d.Player._rightPlayer);
+        Assert.InRange(d.X, d.Player._rightPlayer - 0.2f, d.Player._rightPlayer);
 
         var ran = false;
         d.Player.GoPos(new Vector3(-5f, y, 0), () => ran = true);

@@ -83,7 +83,8 @@ public class CameraTests
         Assert.InRange(pivot.GetFloat(Story_Camera.RatioParameter), 1.5f, 2.5f);
         Assert.NotEqual(Vector3.Zero, c.Camera.Pivot!.LocalPosition);
         c.Seconds(0.6f);
-        Assert.Equal(Story_Camera.FullShake, pivot.GetFloat(Story_Camera.RatioParameter));
+        // A full shake: the ratio has climbed from 0 to 4.
+        Assert.Equal(4f, pivot.GetFloat(Story_Camera.RatioParameter));
         Assert.True(pivot.GetBool(Story_Camera.ShakeParameter));
         Assert.Equal(1, ended);
 

@@ -87,7 +87,8 @@ public class ControlStateTests
         c.Seconds(2.2f);
         Assert.False(city.CanMove);
         Assert.True(c.T.StepUntil(() => city.CanMove, 1));
-        Assert.InRange(c.T.Time.Time - start, Story_GamePlay.TimeTravelSeconds, Story_GamePlay.TimeTravelSeconds + 0.25f);
+        // The whole trip through time takes 4 seconds: dig, shake, switch, shake, stand up.
+        Assert.InRange(c.T.Time.Time - start, 4f, 4f + 0.25f);
         Assert.False(animator.GetBool(CharacterBase.DigParameter));
         Assert.False(c.Camera.PivotAnimator.GetBool(Story_Camera.ShakeParameter));
         Assert.Equal(new[] { true }, changes);
@@ -118,7 +119,7 @@ public class ControlStateTests
 
         c.T.Tap(c.Button("TimeTravel"));
         Assert.True(c.City.IsTimeTravelling);
-        c.Seconds(Story_GamePlay.TimeTravelSeconds + 0.2f);
+        c.Seconds(4f + 0.2f); // the 4-second trip through time
         Assert.True(c.City.CanMove);
         Assert.False(toPast.ActiveSelf);
         Assert.True(toPresent.ActiveSelf);

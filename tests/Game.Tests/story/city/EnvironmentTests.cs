@@ -23,17 +23,43 @@ public class EnvironmentTests
         Assert.InRange(c.X, -30f, -29.8f);
     }
 
-    [Theory]
-    [InlineData(10f, 10f)]
-    [InlineData(45f, 30f)]
-    public void A_right_wall_only_ever_narrows_the_walk(float wall, float limit)
+    /// <summary>The lane with its walk ending at 40 and room for the camera beyond, and a right wall.</summary>
+    private static CityLayout WithRightWall(float x, bool on = true) => CityFixture.Layout(l =>
     {
-        var c = CityFixture.Start(WithWall(Story_EnvBlock.Direction.Right, wall));
+        l.Envs[0].RightLimit = 54;
+        l.Envs[0].PlayerRightLimit = 40;
+        l.Envs[0].Walls.Add(new WallLayout { Name = "Wall", Direction = Story_EnvBlock.Direction.Right, X = x, On = on });
+    });
+
+    [Theory]
+    [InlineData(50f, 50f)] // beyond the walk's end: he may walk on up to the wall
+    [InlineData(10f, 40f)] // inside the walk: it changes nothing
+    public void A_right_wall_only_ever_widens_the_walk(float wall, float limit)
+    {
+        var c = CityFixture.Start(WithRightWall(wall));
         Assert.Equal(limit, c.Hero.limitMaxX);
         c.PlaceHero(limit - 1);
         c.T.HoldKey(Key.Right, true);
         c.Seconds(2);
         Assert.InRange(c.X, limit - 0.2f, limit);
+    }
+
+    [Fact]
+    public void A_right_wall_switched_off_closes_the_stretch_it_opened_and_on_again_opens_it()
+    {
+        var c = CityFixture.Start(WithRightWall(50));
+        c.PlaceHero(46);
+        var wall = c.T.Scenes.Active!.Find("Environments/Env_0_Lane/Wall_Wall")!;
+        wall.SetActive(false);
+        Assert.Equal(40f, c.Hero.limitMaxX);
+        Assert.Equal(40f, c.X);
+        Assert.Empty(c.Envs.Blocks);
+
+        wall.SetActive(true);
+        Assert.Equal(50f, c.Hero.limitMaxX);
+        c.T.HoldKey(Key.Right, true);
+        c.Seconds(5);
+        Assert.InRange(c.X, 49.8f, 50f);
     }
 
     [Fact]

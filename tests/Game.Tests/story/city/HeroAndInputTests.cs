@@ -162,7 +162,8 @@ public class HeroAndInputTests
         // Presses do not steer an automatic walk.
         c.T.HoldKey(Key.Left, true);
         Assert.True(c.T.StepUntil(() => arrived > 0, 5));
-        Assert.InRange(c.X, 6f - Story_CharacterMove.ArriveDistance, 6f);
+        // He has arrived once he is closer than 0.3 to the target.
+        Assert.InRange(c.X, 6f - 0.3f, 6f);
         Assert.False(c.City.PlayerGoingToPos);
         Assert.False(c.Hero.IsMoving());
         c.Step(10);
@@ -172,11 +173,11 @@ public class HeroAndInputTests
     [Fact]
     public void An_automatic_walk_towards_a_wall_ends_at_the_wall_instead_of_walking_into_it_for_ever()
     {
-        var c = CityFixture.Start(CityFixture.Layout(l => l.Envs[0].Walls.Add(new WallLayout { Name = "W", Direction = Story_EnvBlock.Direction.Right, X = 4, On = true })));
+        var c = CityFixture.Start(CityFixture.Layout(l => l.Envs[0].Walls.Add(new WallLayout { Name = "W", Direction = Story_EnvBlock.Direction.Left, X = -4, On = true })));
         var arrived = false;
-        c.City.PlayerGoToPos(new Vector3(10, 0, 0), () => arrived = true);
+        c.City.PlayerGoToPos(new Vector3(-10, 0, 0), () => arrived = true);
         Assert.True(c.T.StepUntil(() => arrived, 5));
-        Assert.InRange(c.X, 3.5f, 4f);
+        Assert.InRange(c.X, -4f, -3.5f);
         Assert.False(c.Hero.IsMoving());
     }
 }

@@ -54,7 +54,7 @@ public class MarkerTests
 
         // Given back, it plays its going-away animation and is hidden by its end, or after two seconds at the latest.
         Assert.True(marker.MyGameObject.ActiveSelf);
-        c.F.Seconds(Story_IPVisual.HideAfterSeconds + 0.1f);
+        c.F.Seconds(2f + 0.1f);
         Assert.False(marker.MyGameObject.ActiveSelf);
     }
 

@@ -10,7 +10,8 @@ public enum TargetStore
 /// <summary>
 /// Build settings for the store the game is published in, and the game's pages there. On the
 /// desktop there is no store app to hand a rating intent to, so both rating entries are the web
-/// pages a browser can open.
+/// pages a browser can open. Nothing in the game calls this yet: it waits for the rating window and
+/// the update prompt (MainManager's OpenRateWindow and GetStoreURL, which nothing calls either).
 /// </summary>
 public static class StoreSettings
 {

@@ -5,7 +5,8 @@ namespace Gozar.Game;
 /// <summary>
 /// A pool of objects made up front from one template, so frequent markers never cost a build in
 /// the middle of play. Taking one means finding an inactive copy and switching it on; giving it
-/// back means switching it off.
+/// back means switching it off. Nothing in the game calls this yet: it waits for a scene that
+/// pools its copies through it (the city's markers and arrows keep pools of their own).
 /// </summary>
 public sealed class ObjectPoolManager : Component
 {

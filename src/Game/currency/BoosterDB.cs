@@ -5,7 +5,8 @@ namespace Gozar.Game;
 /// <summary>
 /// The boosters a player can hold for the shop's market days (double coins, more patient
 /// customers, orders written up on the counter), read from content/DataBases/BoosterDB.yaml the
-/// first time anyone asks. Each keeps its count in the tamper-resistant store.
+/// first time anyone asks. Each keeps its count in the tamper-resistant store. Nothing in the game
+/// calls this yet: it waits for a feature that hands out or spends boosters.
 /// </summary>
 public sealed class BoosterDB
 {

@@ -1,6 +1,9 @@
 namespace Gozar.Game;
 
-/// <summary>A scene root that only makes itself known (scenes with no controller of their own).</summary>
+/// <summary>
+/// A scene root that only makes itself known (scenes with no controller of their own). Nothing in
+/// the game calls this yet: it waits for a scene without a controller of its own.
+/// </summary>
 public class GamePlay : SceneController
 {
     internal static GamePlay? _refrence;

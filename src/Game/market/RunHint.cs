@@ -3,7 +3,10 @@ using Gozar.Engine;
 
 namespace Gozar.Game;
 
-/// <summary>A hint that shows for a few seconds and then records that it has been seen.</summary>
+/// <summary>
+/// A hint that shows for a few seconds and then records that it has been seen. Nothing in the game
+/// calls this yet: it waits for a market hint object and its event to be set up.
+/// </summary>
 public class RunHint : Component
 {
     public const float ShowSeconds = 5f;

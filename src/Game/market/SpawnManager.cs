@@ -2,7 +2,11 @@ using Gozar.Engine;
 
 namespace Gozar.Game;
 
-/// <summary>Places one copy of its template where it stands, when it starts.</summary>
+/// <summary>
+/// Places one copy of its template where it stands, when it starts. Nothing in the game calls this
+/// yet: it waits for a scene that places a figure from a template (the market's customers come
+/// from CustomerManager).
+/// </summary>
 public class SpawnManager : Component
 {
     public Template? _customer;

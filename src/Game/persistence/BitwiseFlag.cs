@@ -2,7 +2,11 @@ using System.Text;
 
 namespace Gozar.Game;
 
-/// <summary>Up to 31 booleans packed into one stored integer; flag i stands for 2 to the power i.</summary>
+/// <summary>
+/// Up to 31 booleans packed into one stored integer; flag i stands for 2 to the power i. Nothing
+/// in the game calls this yet: it waits for the ad mediation, which keeps the ad systems it has
+/// switched off as one of these (<see cref="PrefsKeys.adsdisbled"/>).
+/// </summary>
 public sealed class BitwiseFlag
 {
     /// <summary>31, not 32: the packed value stays a non-negative integer.</summary>

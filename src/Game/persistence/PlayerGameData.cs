@@ -5,7 +5,8 @@ namespace DataTools;
 /// <summary>
 /// A self-contained per-player record of event names and two progress numbers, kept through
 /// <see cref="UserData"/>. Booleans set here stay in memory only. The story's own progress does not
-/// use it.
+/// use it. Nothing in the game calls this yet: it waits for a feature that keeps a record of its
+/// own per player.
 /// </summary>
 public static class PlayerGameData
 {

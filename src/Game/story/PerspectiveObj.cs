@@ -6,7 +6,9 @@ namespace Gozar.Game;
 /// <summary>
 /// A parallax layer that moves by <see cref="Ratio"/> times the camera's movement, the other way
 /// (a positive ratio passes faster than the street, as foreground does; a negative one lags
-/// behind, as distance does). It runs after everything else has moved in the frame.
+/// behind, as distance does). It runs after everything else has moved in the frame. Nothing in the
+/// game uses this layer yet (<see cref="PerspectiveObj_Fix"/> only borrows its threshold): it waits
+/// for a layer that drifts with the camera, where the city's layers are all placed by the fixed kind.
 /// </summary>
 public class PerspectiveObj : Component
 {
@@ -129,7 +131,10 @@ public class PerspectiveObj_Fix : Component
     protected virtual float TargetX() => Target!.Position.X;
 }
 
-/// <summary>The same as <see cref="PerspectiveObj_Fix"/>, measured in the layer's parent's space.</summary>
+/// <summary>
+/// The same as <see cref="PerspectiveObj_Fix"/>, measured in the layer's parent's space. Nothing in
+/// the game calls this yet: it waits for a layer placed inside a moving parent.
+/// </summary>
 public sealed class PerspectiveObj_FixLocal : PerspectiveObj_Fix
 {
     protected override float ReadX() => MyTransform.LocalPosition.X;

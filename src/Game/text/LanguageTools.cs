@@ -19,7 +19,10 @@ public enum CategoryType
     Names = 2,
 }
 
-/// <summary>A tag that languages translate, and what kind of text it is.</summary>
+/// <summary>
+/// A tag that languages translate, and what kind of text it is. Nothing in the game calls this yet:
+/// it waits for the string table (<see cref="StringTable"/>) to be used.
+/// </summary>
 public class WordEntity
 {
     public WordEntity()
@@ -36,7 +39,10 @@ public class WordEntity
     public CategoryType Category { get; set; }
 }
 
-/// <summary>One language's word list.</summary>
+/// <summary>
+/// One language's word list. Nothing in the game calls this yet: it waits for the string table
+/// (<see cref="StringTable"/>) to be used.
+/// </summary>
 public class Language
 {
     public List<Word> Words { get; set; } = new();
@@ -61,6 +67,10 @@ public class Language
     }
 }
 
+/// <summary>
+/// One language of the string table: its names and its word list. Nothing in the game calls this
+/// yet: it waits for the string table (<see cref="StringTable"/>) to be used.
+/// </summary>
 public class LanguageClass
 {
     public string Name { get; set; } = "";
@@ -71,7 +81,9 @@ public class LanguageClass
 
 /// <summary>
 /// Every language's word list and the master list of tags, read from
-/// content/LanguageSystem/StringTable.yaml the first time anyone asks.
+/// content/LanguageSystem/StringTable.yaml the first time anyone asks. Nothing in the game calls
+/// this yet: it waits for the game's texts to be translated (<see cref="Gozar.Game.Text.LanguageHandler"/>
+/// hands every text on as written).
 /// </summary>
 public class StringTable
 {
@@ -119,7 +131,10 @@ public class StringTable
     }
 }
 
-/// <summary>Holds the string table for a scene.</summary>
+/// <summary>
+/// Holds the string table for a scene. Nothing in the game calls this yet: it waits for a scene
+/// that reads translations from the string table.
+/// </summary>
 public class LanguageSystem : Component
 {
     public StringTable? MyStringTable;

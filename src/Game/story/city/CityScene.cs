@@ -31,9 +31,7 @@ public static class CityScene
         E01_StartMessage.AddTo(scene);
     }
 
-    /// <summary>A city of <paramref name="layout"/>, its story given by <paramref name="story"/> (tests bring their own).</summary>
-    public static Action<Scene> Builder(CityLayout layout, Action<StoryData>? story = null) => scene => Build(scene, layout, story);
-
+    /// <summary>A city of <paramref name="layout"/>, its story filled in by <paramref name="story"/>.</summary>
     public static void Build(Scene scene, CityLayout layout, Action<StoryData>? story)
     {
         var textures = CityTextures.For(scene.Host.Renderer);

@@ -19,9 +19,6 @@ public sealed class PointsLayout
     /// <summary>The content's points, read once.</summary>
     public static PointsLayout Current => _current ??= Load(GameContent.Path(Folder));
 
-    /// <summary>No points at all (a city of a test's own).</summary>
-    public static PointsLayout Empty => new();
-
     /// <summary>Reads every file of a folder; their people and points are put together.</summary>
     public static PointsLayout Load(string folder)
     {

@@ -74,15 +74,15 @@ internal sealed class CityFixture
         t.Scenes.Register("Menu", PlaceholderScenes.Build(SceneEnum.Menu));
         t.Scenes.Register("Market", PlaceholderScenes.Build(SceneEnum.Market));
         var episodes = story ?? Story();
-        var city = CityScene.Builder(layout ?? Layout(), s =>
-        {
-            s.SaveName = "CityTest";
-            s.Episodes = episodes;
-        });
+        var cityLayout = layout ?? Layout();
         // More of the city (its points), built into the same scene right after it, as the game does.
         t.Scenes.Register("Story_City", scene =>
         {
-            city(scene);
+            CityScene.Build(scene, cityLayout, s =>
+            {
+                s.SaveName = "CityTest";
+                s.Episodes = episodes;
+            });
             build?.Invoke(scene);
         });
         before?.Invoke(t);

@@ -92,7 +92,7 @@ internal sealed class PointsCity
                 RoomScenes.RegisterAll(t.Scenes, rooms, () => Library);
             }
             before?.Invoke(t);
-        }, build: scene => parts = new CityPoints(points ?? PointsLayout.Empty, Library, QuestionSets).AddTo(scene));
+        }, build: scene => parts = new CityPoints(points ?? new PointsLayout(), Library, QuestionSets).AddTo(scene));
         return new PointsCity { F = f, Parts = parts! };
     }
 

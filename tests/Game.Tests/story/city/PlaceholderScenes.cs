@@ -1,18 +1,19 @@
 using System.Numerics;
 using Gozar.Engine;
 
-namespace Gozar.Game;
+namespace Gozar.Game.Tests.Story.City;
 
-/// <summary>The root controller of a scene whose real content has not been built yet.</summary>
-public sealed class PlaceholderScene : SceneController
+/// <summary>The root controller of a stand-in scene.</summary>
+internal sealed class PlaceholderScene : SceneController
 {
 }
 
 /// <summary>
-/// Titled stand-ins for the menu, the city and the market: the real flow between them (black
-/// fades, the boot scene's catch, the menu music) runs exactly as it will with their content.
+/// Titled stand-ins for the menu and the market, for the city's tests: the real flow between
+/// them and the city (black fades, the boot scene's catch, the menu music) runs as in the game,
+/// without building the real menu and market around every test.
 /// </summary>
-public static class PlaceholderScenes
+internal static class PlaceholderScenes
 {
     private static readonly Vector2 ButtonSize = new(420, 120);
 
@@ -21,7 +22,6 @@ public static class PlaceholderScenes
         var (title, background, accent) = which switch
         {
             SceneEnum.Menu => ("منو", 0x2B3A55, 0xE07A5F),
-            SceneEnum.Story_City => ("گذر — شهر", 0x3D5A40, 0xF2CC8F),
             _ => ("بازار", 0x5A3D2B, 0x81B29A),
         };
         var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
@@ -37,10 +37,6 @@ public static class PlaceholderScenes
         {
             case SceneEnum.Menu:
                 Button(canvas, "Play", "بازی", new Vector2(0, -120), face, () => Scenes.Load(SceneEnum.Story_City, true));
-                break;
-            case SceneEnum.Story_City:
-                Button(canvas, "Market", "بازار", new Vector2(-260, -120), face, () => Scenes.Load(SceneEnum.Market, true));
-                Button(canvas, "Menu", "منو", new Vector2(260, -120), face, () => Scenes.Load(SceneEnum.Menu, true));
                 break;
             default:
                 Button(canvas, "Back", "بازگشت به شهر", new Vector2(0, -120), face, () => Scenes.Load(SceneEnum.Story_City, true));

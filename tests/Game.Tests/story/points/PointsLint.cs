@@ -2,7 +2,7 @@ using Conversation;
 using GameEvents;
 using MultiQuestion;
 
-namespace Gozar.Game;
+namespace Gozar.Game.Tests.Story.Points;
 
 /// <summary>
 /// Checks the city's story content as a whole, the way a compiler checks references: every event
@@ -10,8 +10,9 @@ namespace Gozar.Game;
 /// action, a room) and belongs to a checkpoint, so it comes back when the city starts again;
 /// every conversation, question set, room, person, icon and sound a point names exists; every
 /// checkpoint a point or room moves the story to exists. Each problem is one line saying where.
+/// The tests run it over the shipped content and over small broken fixtures.
 /// </summary>
-public sealed class PointsLint
+internal sealed class PointsLint
 {
     private readonly StoryData.Episode[] _episodes;
     private readonly int _places;

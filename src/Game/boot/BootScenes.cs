@@ -3,7 +3,7 @@ using Gozar.Engine;
 
 namespace Gozar.Game;
 
-/// <summary>Builders of the splash, the boot scene and the scenes still waiting for their content.</summary>
+/// <summary>Builders of the splash and the boot scene (with its black page).</summary>
 public static class BootScenes
 {
     /// <summary>Length of each black fade, one way.</summary>

@@ -2,7 +2,7 @@ using Conversation;
 using GameEvents;
 using MultiQuestion;
 
-namespace Gozar.Game.Tests.Story.Points;
+namespace Gozar.Game;
 
 /// <summary>
 /// Checks the city's story content as a whole, the way a compiler checks references: every event
@@ -10,9 +10,9 @@ namespace Gozar.Game.Tests.Story.Points;
 /// action, a room) and belongs to a checkpoint, so it comes back when the city starts again;
 /// every conversation, question set, room, person, icon and sound a point names exists; every
 /// checkpoint a point or room moves the story to exists. Each problem is one line saying where.
-/// The tests run it over the shipped content and over small broken fixtures.
+/// The content check (gozar --check-content) and the tests run it.
 /// </summary>
-internal sealed class PointsLint
+public sealed class PointsLint
 {
     private readonly StoryData.Episode[] _episodes;
     private readonly int _places;

@@ -182,7 +182,11 @@ public sealed class ShopLayout
             var item = shop.Find(path);
             if (item == null)
             {
-                problems.Add($"{name}: no piece named '{path}' in the {MarketLayout.ShopEra.ToString().ToLowerInvariant()} shop; the market hangs its behaviour on it");
+                // Named by the piece it belongs under, where that one is there.
+                var cut = path.LastIndexOf('/');
+                var parent = cut < 0 ? null : shop.Find(path[..cut]);
+                var at = parent == null ? name : parent.Where;
+                problems.Add($"{at}: no piece named '{path}' in the {MarketLayout.ShopEra.ToString().ToLowerInvariant()} shop; the market hangs its behaviour on it");
             }
             else if (item.Xs is { Count: > 0 })
             {

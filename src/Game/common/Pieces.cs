@@ -22,7 +22,7 @@ public enum Era
 /// other fields are the few numbers and colours that kind reads. Positions are the piece's bottom
 /// centre unless <see cref="Pivot"/> says otherwise (circles and glows: their centre).
 /// </summary>
-public sealed class ItemLayout
+public sealed class ItemLayout : IWritten
 {
     public string Kind { get; set; } = "";
     public string Name { get; set; } = "";
@@ -104,6 +104,13 @@ public sealed class ItemLayout
     public Vector2 Point(int i) => Points is { } p && i < p.Count && p[i].Length >= 2 ? new Vector2(p[i][0], p[i][1]) : Vector2.Zero;
 }
 
+/// <summary>Anything read from a composition file that remembers where it was written, for messages.</summary>
+public interface IWritten
+{
+    /// <summary>"file:line" of the mapping it was read from.</summary>
+    string Where { get; set; }
+}
+
 /// <summary>What a kind of piece reads, so a file can be checked before anything is painted.</summary>
 public sealed class PieceKind
 {
@@ -130,6 +137,9 @@ public sealed class PieceKind
 
     /// <summary>Whether it must name one of its styles (a tiled piece, its surface).</summary>
     public bool NeedsStyle { get; init; }
+
+    /// <summary>A rule of the kind's own on an item's numbers: null when the item keeps it, otherwise what is wrong.</summary>
+    public Func<ItemLayout, string?>? Rule { get; init; }
 }
 
 /// <summary>The kinds a painter knows, each with its drawing, looked up by name.</summary>
@@ -246,6 +256,10 @@ public sealed class PieceCatalog<TCanvas>
         {
             problems.Add($"{at}: {kind.Name} needs Text");
         }
+        if (kind.Rule?.Invoke(item) is { } broken)
+        {
+            problems.Add($"{at}: {kind.Name} {broken}");
+        }
         if (item.Shown != null && item.Shown.After.Length == 0 && item.Shown.Until.Length == 0)
         {
             problems.Add($"{at}: Shown needs After or Until (an event name)");
@@ -332,9 +346,9 @@ public static class Pieces
             {
                 return false;
             }
-            if (value is ItemLayout item)
+            if (value is IWritten written)
             {
-                item.Where = file + ":" + line;
+                written.Where = file + ":" + line;
             }
             return true;
         }

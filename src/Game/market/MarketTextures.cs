@@ -78,6 +78,40 @@ internal static class MarketTextures
 
     // ---- the room's surfaces ------------------------------------------------------------------
 
+    /// <summary>
+    /// A piece of the shop's own surface, painted to the piece's size: Plaster (the wall), TileBand
+    /// (glazed tiles, <see cref="ItemLayout.Count"/> rows of them in its height) or Floor (tiles
+    /// laid corner to corner, Count rows deep). Color tints it (white: as painted).
+    /// </summary>
+    public static readonly PieceKind SurfaceKind = new("ShopSurface", 0, "Plaster", "TileBand", "Floor")
+    {
+        NeedsStyle = true,
+        Rule = it => it.W <= 0f || it.H <= 0f ? "needs W and H above 0"
+            : it.Count < 1 ? "needs a Count of 1 or more (the rows of tiles in its height)"
+            : null,
+    };
+
+    public static Vector2 PaintSurface(Painter p, ItemLayout it)
+    {
+        var renderer = p.Textures.Renderer;
+        var sprite = it.Style switch
+        {
+            "Plaster" => Plaster(renderer, it.W, it.H),
+            "TileBand" => TileBand(renderer, it.W, it.Count, it.H / it.Count),
+            _ => Floor(renderer, it.W, it.H, it.H / it.Count),
+        };
+        // The picture keeps its own pixel size (a whole number of pixels), so it is placed by that.
+        var size = sprite.WorldSize;
+        var corner = it.Pivot switch
+        {
+            "Center" => -size / 2f,
+            "Corner" => Vector2.Zero,
+            _ => new Vector2(-size.X / 2f, 0f),
+        };
+        p.Tex(sprite.Texture, corner.X, corner.Y, size.X, size.Y, it.Color1Value);
+        return size;
+    }
+
     private static readonly Color Cobalt = Color.FromRgb(0x1E4B8F);
     private static readonly Color Turquoise = Color.FromRgb(0x2FA6A9);
     private static readonly Color TileWhite = Color.FromRgb(0xF2EEDF);

@@ -77,6 +77,8 @@ public static partial class CityArt
         AddSeeded(new("Weeds", 1), (Painter p, ItemLayout it, ref LayoutRandom r) => Weeds(p, it, it.Color1Value, ref r));
         AddSeeded(new("Birds", 1), (Painter p, ItemLayout it, ref LayoutRandom r) => Birds(p, it, it.Color1Value, ref r));
         Add(new("Banner", 2), (p, it) => Banner(p, it, it.Color1Value, it.Color2Value));
+        // The shop's own surfaces: its plaster, its glazed tile bands and its floor.
+        Add(MarketTextures.SurfaceKind, MarketTextures.PaintSurface);
         return kinds;
     }
 

@@ -50,6 +50,9 @@ public sealed class CityTextures
     public ITexture Carpet { get; }
     public ITexture Asphalt { get; }
 
+    /// <summary>The renderer these textures belong to (for pieces that paint pictures of their own).</summary>
+    public IRenderer Renderer => _renderer;
+
     public static CityTextures For(IRenderer renderer) => PerRenderer.GetValue(renderer, static r => new CityTextures(r));
 
     /// <summary>A vertical gradient from <paramref name="top"/> to <paramref name="bottom"/> (made once per pair).</summary>

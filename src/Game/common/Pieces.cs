@@ -37,6 +37,12 @@ public sealed class ItemLayout : IWritten
     public string? Color2 { get; set; }
     public string? Color3 { get; set; }
 
+    /// <summary>A palette, for a kind that reads more colours than three, in the order it reads them.</summary>
+    public List<string>? Colors { get; set; }
+
+    /// <summary>Where along the piece each of <see cref="Colors"/> stands (a gradient's stops), one a colour.</summary>
+    public List<float>? Stops { get; set; }
+
     /// <summary>Persian in reading order (signs); shaped when the piece is built.</summary>
     public string? Text { get; set; }
     public int Floors { get; set; } = 2;
@@ -101,6 +107,9 @@ public sealed class ItemLayout : IWritten
     public Color Color2Value => Pieces.ParseColor(Color2, Engine.Color.Black);
     public Color Color3Value => Pieces.ParseColor(Color3, Engine.Color.Black);
 
+    /// <summary>The palette's colour <paramref name="i"/> (white when the palette is shorter).</summary>
+    public Color PaletteValue(int i) => Colors is { } c && i < c.Count ? Pieces.ParseColor(c[i], Engine.Color.White) : Engine.Color.White;
+
     public Vector2 Point(int i) => Points is { } p && i < p.Count && p[i].Length >= 2 ? new Vector2(p[i][0], p[i][1]) : Vector2.Zero;
 }
 
@@ -128,6 +137,9 @@ public sealed class PieceKind
 
     /// <summary>The styles it knows; an item may also give none.</summary>
     public string[] Styles { get; }
+
+    /// <summary>How many colours of the palette (Colors) it needs at least.</summary>
+    public int Palette { get; init; }
 
     /// <summary>How many outline points it needs at least (0: none read).</summary>
     public int MinPoints { get; init; }
@@ -230,6 +242,22 @@ public sealed class PieceCatalog<TCanvas>
                 problems.Add($"{at}: {names[i]} '{colors[i]}' is not a colour; expected \"#RRGGBB\" or \"#RRGGBBAA\"");
             }
         }
+        var palette = item.Colors?.Count ?? 0;
+        if (palette < kind.Palette)
+        {
+            problems.Add($"{at}: {kind.Name} needs Colors, {kind.Palette} of them (\"#RRGGBB\" or \"#RRGGBBAA\"), has {palette}");
+        }
+        foreach (var c in item.Colors ?? [])
+        {
+            if (!Pieces.TryParseColor(c, out _))
+            {
+                problems.Add($"{at}: Colors has '{c}', not a colour; expected \"#RRGGBB\" or \"#RRGGBBAA\"");
+            }
+        }
+        if (item.Stops != null && item.Stops.Count != palette)
+        {
+            problems.Add($"{at}: Stops needs one number for each of Colors ({palette}), has {item.Stops.Count}");
+        }
         if (item.Pivot is not (null or "Bottom" or "Center" or "Corner"))
         {
             problems.Add($"{at}: unknown Pivot '{item.Pivot}'; expected Bottom, Center or Corner");
@@ -272,6 +300,12 @@ public sealed class PieceCatalog<TCanvas>
             }
         }
     }
+}
+
+/// <summary>Anything else of a composition file that wants to know where it was written, for messages.</summary>
+public interface IWritten
+{
+    string Where { get; set; }
 }
 
 /// <summary>Reading compositions: YAML whose pieces remember the line they were written on.</summary>
@@ -347,6 +381,10 @@ public static class Pieces
                 return false;
             }
             if (value is IWritten written)
+            {
+                written.Where = file + ":" + line;
+            }
+            else if (value is IWritten written)
             {
                 written.Where = file + ":" + line;
             }

@@ -302,12 +302,6 @@ public sealed class PieceCatalog<TCanvas>
     }
 }
 
-/// <summary>Anything else of a composition file that wants to know where it was written, for messages.</summary>
-public interface IWritten
-{
-    string Where { get; set; }
-}
-
 /// <summary>Reading compositions: YAML whose pieces remember the line they were written on.</summary>
 public static class Pieces
 {
@@ -381,10 +375,6 @@ public static class Pieces
                 return false;
             }
             if (value is IWritten written)
-            {
-                written.Where = file + ":" + line;
-            }
-            else if (value is IWritten written)
             {
                 written.Where = file + ":" + line;
             }

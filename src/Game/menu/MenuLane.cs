@@ -425,7 +425,7 @@ public static class MenuLane
         UiBuild.Label(sign.Transform, "Name", MenuTexts.ShopSign, 58f, Color.FromRgb(0xF6E7C1), UiBuild.Center, Vector2.Zero, new Vector2(820f, 98f));
 
         // Grandfather's house number on its tile over the door.
-        var number = UiBuild.Label(lane, "HouseNumber", UiBuild.Fa("۱۴"), 24f, Color.FromRgb(0x2F5FA0), Vector2.Zero, new Vector2(260f, 662f), new Vector2(48f, 24f));
+        var number = UiBuild.Label(lane, "HouseNumber", MenuTexts.HouseNumber, 24f, Color.FromRgb(0x2F5FA0), Vector2.Zero, new Vector2(260f, 662f), new Vector2(48f, 24f));
         number.RectTransform.Pivot = UiBuild.Center;
         number.Overflow = TextOverflow.Overflow;
     }

@@ -1,6 +1,3 @@
-using System.Reflection.Metadata;
-using System.Reflection.Metadata.Ecma335;
-using System.Reflection.PortableExecutable;
 using System.Text;
 using Gozar.Engine.Desktop;
 using Gozar.Engine.Testing;
@@ -12,8 +9,8 @@ namespace Gozar.Desktop.Tests;
 
 /// <summary>
 /// No text the game ships may draw the question mark the renderer puts where the font has no
-/// glyph: not the authored content, not a text written into the game's code, not what the
-/// TextSample page draws. Each is checked as written and as the converter shapes it.
+/// glyph: not the authored content (where every text of the game lives), not what the TextSample
+/// page draws. Each is checked as written and as the converter shapes it.
 /// </summary>
 public sealed class ShippedTextTests
 {
@@ -72,22 +69,6 @@ public sealed class ShippedTextTests
     }
 
     [SkippableFact]
-    public void Every_text_written_into_the_game_code_draws_with_the_font()
-    {
-        var font = GameFontCoverage();
-        var faults = new List<string>();
-        var persian = 0;
-        foreach (var literal in StringLiterals(typeof(GameContent).Assembly.Location))
-        {
-            persian += literal.Any(c => c is >= '\u0600' and <= '\u06FF' or >= '\uFB50' and <= '\uFEFC') ? 1 : 0;
-            CheckDrawable(font, "Gozar.Game", literal, faults);
-        }
-        // The scan must have found the game's own Persian (stored shaped texts and run-time ones).
-        Assert.True(persian > 0, "no Persian text was found among the game's string literals");
-        Assert.True(faults.Count == 0, "Texts in the game's code the font cannot draw:\n" + string.Join("\n", faults));
-    }
-
-    [SkippableFact]
     public void Everything_the_TextSample_page_draws_draws_with_the_font()
     {
         var font = GameFontCoverage();
@@ -107,20 +88,5 @@ public sealed class ShippedTextTests
             CheckDrawable(font, TextSampleScene.Name, text, faults, shapeToo: false);
         }
         Assert.True(faults.Count == 0, "TextSample draws what the font cannot:\n" + string.Join("\n", faults));
-    }
-
-    /// <summary>Every string literal compiled into an assembly: the user-string heap of its metadata.</summary>
-    private static List<string> StringLiterals(string assemblyPath)
-    {
-        using var stream = File.OpenRead(assemblyPath);
-        using var pe = new PEReader(stream);
-        var reader = pe.GetMetadataReader();
-        var literals = new List<string>();
-        for (var handle = MetadataTokens.UserStringHandle(1); !handle.IsNil; handle = reader.GetNextHandle(handle))
-        {
-            literals.Add(reader.GetUserString(handle));
-        }
-        Assert.NotEmpty(literals);
-        return literals;
     }
 }

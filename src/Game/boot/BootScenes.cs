@@ -92,8 +92,8 @@ public static class BootScenes
         var title = GameObject.Create("Title", root.Transform, rectTransform: true);
         title.RectTransform!.Set(UiBuild.Center, UiBuild.Center, UiBuild.Center, new Vector2(0, 40), new Vector2(900, 320));
         title.AddComponent<CanvasGroup>();
-        UiBuild.Label(title.Transform, "Name", UiBuild.Fa("گذر"), 220f, Color.FromRgb(0xF4D58D), UiBuild.Center, Vector2.Zero, new Vector2(900, 260));
-        UiBuild.Label(title.Transform, "Tagline", UiBuild.Fa("یک گذر، دو زمان"), 52f, Color.FromRgb(0xC9B8E8), UiBuild.Center, new Vector2(0, -190), new Vector2(900, 80));
+        UiBuild.Label(title.Transform, "Name", MenuTexts.Title, 220f, Color.FromRgb(0xF4D58D), UiBuild.Center, Vector2.Zero, new Vector2(900, 260));
+        UiBuild.Label(title.Transform, "Tagline", MenuTexts.Tagline, 52f, Color.FromRgb(0xC9B8E8), UiBuild.Center, new Vector2(0, -190), new Vector2(900, 80));
 
         const float length = 2.6f;
         var clip = new AnimationClip("Splash", length)

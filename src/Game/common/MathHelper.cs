@@ -19,14 +19,14 @@ public enum BraskEaseMode
 /// </summary>
 public static class MathHelper
 {
-    // Unit words of the long duration text. These are already in display (visual) order, because
-    // the duration is assembled right to left from them; the day word is plain letters, the others
-    // presentation forms. Written as escapes so no editor can reorder or reshape them.
-    internal const string DayWord = "\u0632\u0648\u0631 ";
-    internal const string HourWord = "\uFE96\uFECB\uFE8E\uFEB3 ";
-    internal const string MinuteWord = "\uFEEA\uFED8\uFEF4\uFED7\uFEA9 ";
-    internal const string SecondWord = "\uFEEA\uFEF4\uFEE7\uFE8E\uFE9B ";
-    internal const string AndWord = " \u0648 ";
+    // Unit words of the long duration text (content/texts/common.yaml), shaped and so already in
+    // display (visual) order, because the duration is assembled right to left from them: the blank
+    // after a word is the one between it and its number.
+    internal static readonly string DayWord = CommonTexts.Day + " ";
+    internal static readonly string HourWord = CommonTexts.Hour + " ";
+    internal static readonly string MinuteWord = CommonTexts.Minute + " ";
+    internal static readonly string SecondWord = CommonTexts.Second + " ";
+    internal static readonly string AndWord = " " + CommonTexts.And + " ";
 
     /// <summary>Digits grouped by three with commas ("1,500"); negatives keep their minus sign.</summary>
     public static string GetStringWithComma(int n) =>

@@ -13,10 +13,10 @@ public sealed class MessageBox : Component
     /// <summary>Above every other interface layer of the game.</summary>
     public const int CanvasSortOrder = 900;
 
-    // Button captions, shaped and in drawing order: "تایید" (OK), "بله" (yes), "خیر" (no).
-    internal const string OkCaption = "\uFEAA\uFBFF\uFBFE\uFE8E\uFE97";
-    internal const string YesCaption = "\uFEEA\uFEE0\uFE91";
-    internal const string NoCaption = "\uFEAE\uFBFF\uFEA7";
+    // Button captions (OK, yes, no), shaped from content/texts/common.yaml.
+    internal static readonly string OkCaption = CommonTexts.Ok;
+    internal static readonly string YesCaption = CommonTexts.Yes;
+    internal static readonly string NoCaption = CommonTexts.No;
 
     private static MessageBox? _refrence;
 

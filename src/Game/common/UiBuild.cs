@@ -12,8 +12,8 @@ public static class UiBuild
     private static readonly PersianChar Shaper = new();
 
     /// <summary>
-    /// Shapes Persian written in reading order (as scene builders and content write it) into the
-    /// joined, visual-order form labels draw. Never pass text that is stored already shaped.
+    /// Shapes Persian written in reading order (as content writes it) into the joined, visual-order
+    /// form labels draw. Never pass text that is stored already shaped.
     /// </summary>
     public static string Fa(string text) => Shaper.UnityPersianText(text);
 

@@ -39,8 +39,8 @@ public partial class CoinSystem : Component
     /// <summary>The animator's bool that slides the panel in.</summary>
     public const string ShowenParameter = "IsShowen";
 
-    // "تخفیف %" as the badge draws it: the word shaped and in visual order, a blank, a percent sign.
-    internal const string DiscountWord = "\uFED2\uFBFF\uFED4\uFEA8\uFE97 %";
+    // The badge's "discount" and percent sign, shaped; the percentage is put after it.
+    internal static readonly string DiscountWord = ShopTexts.Discount;
 
     private const int CoinBoard = 0, GemBoard = 1;
 

@@ -48,7 +48,7 @@ public static class WalletSampleScene
         var sign = UiBuild.Element(canvas, "Sign", UiBuild.Center, new Vector2(0, 120), new Vector2(1100, 170));
         sign.RectTransform!.Pivot = UiBuild.Center;
         UiBuild.Image(sign, Color.FromRgb(0xE8D9B0), roundness: 0.3f);
-        UiBuild.Label(sign.Transform, "Name", UiBuild.Fa("قصابی و ماهی‌فروشی حاج رحیم"), 74f, Color.FromRgb(0x7A2E1E),
+        UiBuild.Label(sign.Transform, "Name", MenuTexts.ShopSign, 74f, Color.FromRgb(0x7A2E1E),
             UiBuild.Center, Vector2.Zero, new Vector2(1100, 170));
         UiBuild.Label(canvas, "Keys", "M: coins fly   Z/X: show/hide   Left Alt/Right Ctrl: +1000", 30f, Color.White.WithAlpha(0.8f),
             new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(1800, 60));

@@ -291,7 +291,7 @@ public static class MarketScene
         var go = UiBuild.Element(labels, "SignLetters", Vector2.Zero, Vector2.Zero, new Vector2(560f, 100f));
         go.RectTransform!.Pivot = UiBuild.Center;
         var label = go.AddComponent<Label>();
-        label.Text = UiBuild.Fa("قصابی و ماهی حاج رحیم");
+        label.Text = MarketTexts.SignName;
         label.FontSize = 44f;
         label.Color = MarketSceneHud.Gold;
         label.Alignment = TextAnchor.MiddleCenter;

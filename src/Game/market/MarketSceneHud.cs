@@ -176,7 +176,7 @@ internal static class MarketSceneHud
         var work = IconButton(c, "WorkButt", BottomRight, new Vector2(-270f, 50f), new Vector2(190f, 190f), Teal, KnifeIcon(r));
         var giveParent = UiBuild.Element(c, "GiveButtParent", BottomRight, new Vector2(-490f, 50f), new Vector2(260f, 200f));
         var give = IconButton(giveParent.Transform, "GiveButt", UiBuild.Center, Vector2.Zero, new Vector2(250f, 190f), Green, HandIcon(r),
-            UiBuild.Fa("تحویل بده"));
+            MarketTexts.Give);
 
         var pause = IconButton(c, "PauseButt", TopRight, new Vector2(-40f, -36f), new Vector2(110f, 110f), Panel, PauseIcon(r));
 
@@ -258,7 +258,7 @@ internal static class MarketSceneHud
     }
 
     private static Button PageButton(Transform panel, string name, string caption, Vector2 pos, Color face, float width = 460f) =>
-        UiBuild.Button(panel, name, UiBuild.Fa(caption), UiBuild.Center, pos, new Vector2(width, 118f), face, () => { }, 50f);
+        UiBuild.Button(panel, name, caption, UiBuild.Center, pos, new Vector2(width, 118f), face, () => { }, 50f);
 
     public static Pages BuildPages(Scene scene)
     {
@@ -268,29 +268,29 @@ internal static class MarketSceneHud
 
         var start = Page(t, "StartPage", new Vector2(980f, 700f), out var startPanel);
         startPanel.GameObject.AddComponent<CanvasGroup>();
-        UiBuild.Label(startPanel, "Title", UiBuild.Fa("قصابی و ماهی‌فروشی حاج رحیم"), 70f, Gold, UiBuild.Center, new Vector2(0f, 272f), new Vector2(920f, 110f));
-        UiBuild.Label(startPanel, "Line", UiBuild.Fa("کرکره بالاست و مشتری‌ها توی راهند. یک روز کاری دیگر!"), 40f, Cream,
+        UiBuild.Label(startPanel, "Title", MarketTexts.ShopName, 70f, Gold, UiBuild.Center, new Vector2(0f, 272f), new Vector2(920f, 110f));
+        UiBuild.Label(startPanel, "Line", MarketTexts.OpenLine, 40f, Cream,
             UiBuild.Center, new Vector2(0f, 120f), new Vector2(880f, 120f));
-        var play = PageButton(startPanel, "PlayButt", "شروع روز", new Vector2(0f, -40f), Green);
-        var upgrade = PageButton(startPanel, "UpgradeButt", "ارتقای مغازه", new Vector2(0f, -190f), Saffron);
+        var play = PageButton(startPanel, "PlayButt", MarketTexts.StartDay, new Vector2(0f, -40f), Green);
+        var upgrade = PageButton(startPanel, "UpgradeButt", MarketTexts.Upgrade, new Vector2(0f, -190f), Saffron);
         Picture(upgrade.Transform, "Coin", UiBuild.Center, new Vector2(-180f, 0f), new Vector2(64f, 64f), CoinIcon(r));
         var startAnimator = startPanel.GameObject.AddComponent<Animator>();
         startAnimator.KeepStateOnDisable = true;
         startAnimator.Controller = EntranceController();
 
         var pausePage = Page(t, "PausePage", new Vector2(800f, 640f), out var pausePanel);
-        UiBuild.Label(pausePanel, "Title", UiBuild.Fa("کمی استراحت"), 72f, Gold, UiBuild.Center, new Vector2(0f, 242f), new Vector2(760f, 110f));
-        var resume = PageButton(pausePanel, "ResumeButt", "ادامهٔ کار", new Vector2(0f, 60f), Green);
-        var endDay = PageButton(pausePanel, "EndDayButt", "پایان روز و حساب دخل", new Vector2(0f, -80f), Saffron, 560f);
-        var home = PageButton(pausePanel, "HomeButt", "منوی اصلی", new Vector2(0f, -220f), Brick);
+        UiBuild.Label(pausePanel, "Title", MarketTexts.Rest, 72f, Gold, UiBuild.Center, new Vector2(0f, 242f), new Vector2(760f, 110f));
+        var resume = PageButton(pausePanel, "ResumeButt", MarketTexts.Resume, new Vector2(0f, 60f), Green);
+        var endDay = PageButton(pausePanel, "EndDayButt", MarketTexts.EndDay, new Vector2(0f, -80f), Saffron, 560f);
+        var home = PageButton(pausePanel, "HomeButt", MarketTexts.Home, new Vector2(0f, -220f), Brick);
         pausePage.SetActive(false);
 
         var result = Page(t, "ResultPage", new Vector2(960f, 680f), out var resultPanel);
-        UiBuild.Label(resultPanel, "Title", UiBuild.Fa("کرکره پایین! روز کاری تمام شد"), 64f, Gold, UiBuild.Center, new Vector2(0f, 262f), new Vector2(920f, 110f));
-        UiBuild.Label(resultPanel, "Line", UiBuild.Fa("حساب دخل امروز:"), 46f, Cream, UiBuild.Center, new Vector2(0f, 120f), new Vector2(880f, 80f));
+        UiBuild.Label(resultPanel, "Title", MarketTexts.DayOver, 64f, Gold, UiBuild.Center, new Vector2(0f, 262f), new Vector2(920f, 110f));
+        UiBuild.Label(resultPanel, "Line", MarketTexts.Takings, 46f, Cream, UiBuild.Center, new Vector2(0f, 120f), new Vector2(880f, 80f));
         Picture(resultPanel, "Coin", UiBuild.Center, new Vector2(-150f, -5f), new Vector2(120f, 120f), CoinIcon(r));
         var resultCoins = UiBuild.Label(resultPanel, "Coins", "0", 110f, Gold, UiBuild.Center, new Vector2(60f, -5f), new Vector2(420f, 140f));
-        var city = PageButton(resultPanel, "CityButt", "برگشت به گذر", new Vector2(0f, -200f), Green);
+        var city = PageButton(resultPanel, "CityButt", MarketTexts.BackToLane, new Vector2(0f, -200f), Green);
         result.SetActive(false);
 
         return new Pages

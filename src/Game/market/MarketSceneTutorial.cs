@@ -15,28 +15,10 @@ internal static class MarketSceneTutorial
     public const string ItemName = "Fish";
 
     /// <summary>
-    /// The sixteen pages, in the order the lesson shows them: Ekhtiar, grandfather's old
-    /// apprentice, shows Kaveh the shop on his first day behind the counter.
+    /// The sixteen pages, in the order the lesson shows them (content/texts/market.yaml): Ekhtiar,
+    /// grandfather's old apprentice, shows Kaveh the shop on his first day behind the counter.
     /// </summary>
-    public static readonly string[] PageTexts =
-    [
-        "کاوه جان، خوش اومدی! این دکون چهل سال نون حاج رحیم خدابیامرز رو داد. حالا نوبت توئه. بیا یه دور با هم کار کنیم.",
-        "مشتری از در کوچه میاد تو و می‌ایسته جلوی پیشخون. اینجا مشتری پادشاهه، حتی اگه فقط یه دونه ماهی بخواد!",
-        "ایناهاش، اولین مشتری‌مون! سلام علیکم، خوش اومدین. ببینیم چی لازم داره.",
-        "سفارشش رو بالای سرش نشون میده. هر چی توی اون حباب هست، باید بذاری کف دستش.",
-        "حواست به علامت‌ها باشه: ساطور یعنی خُردش کن، چرخ‌گوشت یعنی چرخش کن. علامت نداشت، همون‌جوری درسته بده.",
-        "این نوار حوصلهٔ مشتریه. تموم بشه، قهر می‌کنه و می‌ره. جنس اشتباه هم بدی، حوصله‌ش زودتر سر میره!",
-        "این دو تا جا، دست‌های خودتن. بیشتر از دو تا جنس نمی‌تونی برداری؛ آدمیزاد دو تا دست بیشتر نداره که!",
-        "حالا با دکمه‌های پایین برو سمت قفسه و روی ماهی بزن تا برش داری.",
-        "آفرین! فقط یادت باشه هر جنسی از قفسه برداری، یه کم از دخل امروز کم میشه. مفت که نیست!",
-        "ماهی رو باید آماده کنیم. این دکمه تو رو می‌بره پشت میز کار.",
-        "این هم میز کار حاج رحیم. تخته برای خُرد کردنه، چرخ‌گوشت هم برای چرخ کردن.",
-        "جنس رو از دستت بکش و بنداز روی تخته یا توی چرخ‌گوشت. یه کم صبر کن تا کارش تموم بشه.",
-        "دست‌مریزاد! عین خود حاج رحیم کار می‌کنی. فقط یه کم یواش‌تر، انگشت‌هات رو لازم داری!",
-        "جنس آماده‌ست. حالا باید بدیم دست مشتری تا پولش رو بذاره روی پیشخون.",
-        "این دکمه رو بزن تا جنس رو ببری و تحویل مشتری بدی.",
-        "ایول کاوه! اولین مشتری راضی رفت. سکه‌ها رو از روی پیشخون جمع کن و دکون رو بسپار به خودت. روز کاری شروع شد!",
-    ];
+    public static readonly string[] PageTexts = MarketTexts.TutorialPages;
 
     private static readonly Vector2 BottomCenter = new(0.5f, 0f);
     private static readonly Vector2 BottomRight = new(1f, 0f);
@@ -83,7 +65,7 @@ internal static class MarketSceneTutorial
         var benchPointer = PointerAbove(t, "BenchPointer", work.AnchoredPosition, work.SizeDelta, r);
         var giveAt = ctx.GiveButtParent.RectTransform!.AnchoredPosition;
         var give = IconButton(t, "GiveButt", BottomRight, giveAt, ctx.GiveButton.RectTransform.SizeDelta, Green,
-            (ctx.GiveButton.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!).Sprite!, UiBuild.Fa("تحویل بده"));
+            (ctx.GiveButton.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!).Sprite!, MarketTexts.Give);
         var givePointer = PointerAbove(t, "GivePointer", giveAt, ctx.GiveButtParent.RectTransform.SizeDelta, r);
 
         var finger = UiBuild.Element(t, "Finger", Vector2.Zero, Vector2.Zero, new Vector2(130f, 130f));
@@ -171,11 +153,11 @@ internal static class MarketSceneTutorial
         UiBuild.Image(panel, Color.FromRgb(0x3B2718), 0.2f, raycast: true);
         Box(panel.Transform, "Inner", UiBuild.Center, Vector2.Zero, new Vector2(1552f, 312f), Color.FromRgb(0xF3E6C8), 0.18f);
         Face(panel.Transform);
-        UiBuild.Label(panel.Transform, "Name", UiBuild.Fa("اختیار"), 40f, Color.FromRgb(0x6B3E1F), new Vector2(1f, 0.5f), new Vector2(-150f, -125f), new Vector2(220f, 60f));
+        UiBuild.Label(panel.Transform, "Name", MarketTexts.TutorName, 40f, Color.FromRgb(0x6B3E1F), new Vector2(1f, 0.5f), new Vector2(-150f, -125f), new Vector2(220f, 60f));
         var label = UiBuild.Label(panel.Transform, "Text", "", 46f, Color.FromRgb(0x2E1D10), UiBuild.Center, new Vector2(-115f, 25f), new Vector2(1080f, 250f),
             TextAnchor.MiddleRight);
         label.LineSpacing = 1.1f;
-        var ok = UiBuild.Button(panel.Transform, "OK", UiBuild.Fa("باشه"), new Vector2(0f, 0.5f), new Vector2(170f, -100f), new Vector2(240f, 96f), Green, () => { }, 46f);
+        var ok = UiBuild.Button(panel.Transform, "OK", MarketTexts.TutorOk, new Vector2(0f, 0.5f), new Vector2(170f, -100f), new Vector2(240f, 96f), Green, () => { }, 46f);
         var component = page.AddComponent(new TutorialPage
         {
             defaultText = text,

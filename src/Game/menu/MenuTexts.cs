@@ -1,64 +1,69 @@
 namespace Gozar.Game;
 
 /// <summary>
-/// The menu's own words, written here in reading order and shaped once for drawing. "*" in the
-/// main button's texts stands for the episode's name (which is stored shaped already).
+/// The menu's own words, from content/texts/menu.yaml, shaped once for drawing. "*" in the main
+/// button's texts and in the restart question stands for the episode's name (which is stored
+/// shaped already).
 /// </summary>
 internal static class MenuTexts
 {
-    public static readonly string Title = UiBuild.Fa("گذر");
-    public static readonly string Tagline = UiBuild.Fa("یک گذر، دو زمان");
-    public static readonly string TapToStart = UiBuild.Fa("برای شروع، روی صفحه بزن");
+    private static readonly TextFile Source = TextFile.Load("menu");
 
-    public static readonly string ShopSign = UiBuild.Fa("قصابی و ماهی‌فروشی حاج رحیم");
+    public static readonly string Title = Source.Shaped("Title");
+    public static readonly string Tagline = Source.Shaped("Tagline");
+    public static readonly string TapToStart = Source.Shaped("TapToStart");
 
-    public static readonly string Play = UiBuild.Fa("بازی");
-    public static readonly string Store = UiBuild.Fa("فروشگاه");
-    public static readonly string Options = UiBuild.Fa("تنظیمات");
-    public static readonly string Phone = UiBuild.Fa("تلفن");
-    public static readonly string Apprentice = UiBuild.Fa("شاگرد");
-    public static readonly string Promotion = UiBuild.Fa("بازی‌های دیگر");
+    public static readonly string ShopSign = Source.Shaped("ShopSign");
 
-    public static readonly string Episodes = UiBuild.Fa("قسمت‌ها");
-    public static readonly string NewEpisode = UiBuild.Fa("شروع *");
-    public static readonly string ContinueEpisode = UiBuild.Fa("ادامه‌ی *");
-    public static readonly string FreePlay = UiBuild.Fa("بازی آزاد در گذر");
+    public static readonly string Play = Source.Shaped("Play");
+    public static readonly string Store = Source.Shaped("Store");
+    public static readonly string Options = Source.Shaped("Options");
+    public static readonly string Phone = Source.Shaped("Phone");
+    public static readonly string Apprentice = Source.Shaped("Apprentice");
+    public static readonly string Promotion = Source.Shaped("Promotion");
+
+    public static readonly string Episodes = Source.Shaped("Episodes");
+    public static readonly string NewEpisode = Source.Shaped("NewEpisode");
+    public static readonly string ContinueEpisode = Source.Shaped("ContinueEpisode");
+    public static readonly string FreePlay = Source.Shaped("FreePlay");
+
+    // Kept in reading order: the number goes in before the text is shaped.
+    private static readonly string EpisodeNumberText = Source.Text("EpisodeNumber");
 
     /// <summary>"قسمت ۱", "قسمت ۲"...: the episode's place on the list, in Persian digits.</summary>
-    public static string EpisodeNumber(int index) => UiBuild.Fa("قسمت " + PersianDigits(index + 1));
+    public static string EpisodeNumber(int index) => TextFile.Shape(EpisodeNumberText.Replace("*", PersianDigits(index + 1), StringComparison.Ordinal));
 
-    public static readonly string Music = UiBuild.Fa("موسیقی");
-    public static readonly string Voices = UiBuild.Fa("صدای گفتگوها");
-    public static readonly string Credits = UiBuild.Fa("سازندگان بازی");
+    /// <summary>The two lines of the message box for a locked episode.</summary>
+    public static readonly string LockedLine1 = Source.Shaped("LockedLine1");
+    public static readonly string LockedLine2 = Source.Shaped("LockedLine2");
 
-    /// <summary>The credits, top to bottom: a heading line and the names under it.</summary>
-    public static readonly (bool Heading, string Text)[] CreditLines =
-    [
-        (true, UiBuild.Fa("گذر")),
-        (false, UiBuild.Fa("یک گذر، دو زمان")),
-        (false, ""),
-        (true, UiBuild.Fa("قصه و طراحی")),
-        (false, UiBuild.Fa("بچه‌های گذر")),
-        (false, ""),
-        (true, UiBuild.Fa("برنامه‌نویسی")),
-        (false, UiBuild.Fa("همان بچه‌ها، تا نیمه‌شب")),
-        (false, ""),
-        (true, UiBuild.Fa("نقاشی‌ها")),
-        (false, UiBuild.Fa("همه با شکل‌های ساده، کار دست خودمان")),
-        (false, ""),
-        (true, UiBuild.Fa("موسیقی")),
-        (false, UiBuild.Fa("در دستگاه شور، با سنتور و تنبور و دف")),
-        (false, UiBuild.Fa("که هیچ‌کدام واقعی نیستند")),
-        (false, ""),
-        (true, UiBuild.Fa("با سپاس از")),
-        (false, UiBuild.Fa("خانم صبوری، برای نان داغ و خبرهای داغ‌تر")),
-        (false, UiBuild.Fa("آقا اختیار، که کلیدها را نگه داشت")),
-        (false, UiBuild.Fa("بهادر و جواد، برای شیشه‌ی مغازه")),
-        (false, UiBuild.Fa("و گربه‌ی روی تابلو")),
-        (false, ""),
-        (true, UiBuild.Fa("به یاد حاج رحیم")),
-        (false, UiBuild.Fa("که هیچ‌وقت از زیرزمین چیزی نگفت")),
-    ];
+    /// <summary>The two lines of the question before an episode starts again; "*" is its name.</summary>
+    public static readonly string RestartLine1 = Source.Shaped("RestartLine1");
+    public static readonly string RestartLine2 = Source.Shaped("RestartLine2");
+
+    public static readonly string Music = Source.Shaped("Music");
+    public static readonly string Voices = Source.Shaped("Voices");
+    public static readonly string Credits = Source.Shaped("Credits");
+
+    /// <summary>The credits, top to bottom: a heading line and the names under it, a blank line between blocks.</summary>
+    public static readonly (bool Heading, string Text)[] CreditLines = CreditLinesOf(Source.Groups("CreditBlocks"));
+
+    private static (bool Heading, string Text)[] CreditLinesOf(IReadOnlyList<IReadOnlyList<string>> blocks)
+    {
+        var lines = new List<(bool Heading, string Text)>();
+        foreach (var block in blocks)
+        {
+            if (lines.Count > 0)
+            {
+                lines.Add((false, ""));
+            }
+            for (var i = 0; i < block.Count; i++)
+            {
+                lines.Add((i == 0, TextFile.Shape(block[i])));
+            }
+        }
+        return lines.ToArray();
+    }
 
     private static string PersianDigits(int n)
     {

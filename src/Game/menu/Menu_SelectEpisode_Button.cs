@@ -8,13 +8,13 @@ namespace Gozar.Game;
 /// </summary>
 public class Menu_SelectEpisode_Button : Component
 {
-    // "برای بازی کردن این قسمت" / "باید قسمت قبلش رو تموم کنی..." (finish the part before it first)
-    internal const string LockedLine1 = "\uFE96\uFEE4\uFEB4\uFED7 \uFEE6\uFBFE\uFE8D \uFEE5\uFEA9\uFEAE\uFEDB \u0649\uFEAF\uFE8E\uFE91 \u0649\uFE8D\uFEAE\uFE91";
-    internal const string LockedLine2 = "...\uFBFD\uFEE8\uFEDB \uFEE1\uFEEE\uFEE4\uFE97 \uFEED\uFEAD \uFEB6\uFEE0\uFE92\uFED7 \uFE96\uFEE4\uFEB4\uFED7 \uFEAA\uFBFE\uFE8E\uFE91";
+    // To play this part, finish the one before it first (content/texts/menu.yaml, shaped).
+    internal static readonly string LockedLine1 = MenuTexts.LockedLine1;
+    internal static readonly string LockedLine2 = MenuTexts.LockedLine2;
 
-    // "میخوای که داستان از ابتدای * شروع بشه؟" / "اینجوری همه پیشرفتت پاک میشه." ("*" is the episode's name)
-    internal const string RestartLine1 = "\u061F\uFEEA\uFEB8\uFE91 \uFEC9\uFEED\uFEAE\uFEB7 * \u0649\uFE8D\uFEAA\uFE98\uFE91\uFE8D \uFEAF\uFE8D \uFEE5\uFE8E\uFE98\uFEB3\uFE8D\uFEA9 \uFEEA\uFEDB \u0649\uFE8D\uFEEE\uFEA8\uFBFF\uFEE3";
-    internal const string RestartLine2 = ".\uFEEA\uFEB8\uFBFF\uFEE3 \u06A9\uFE8E\uFB58 \uFE96\uFE98\uFED3\uFEAE\uFEB8\uFBFF\uFB58 \uFEEA\uFEE4\uFEEB \u0649\uFEAD\uFEEE\uFEA0\uFEE8\uFBFE\uFE8D";
+    // Start the story again from the start of "*" (the episode's name)? All progress goes.
+    internal static readonly string RestartLine1 = MenuTexts.RestartLine1;
+    internal static readonly string RestartLine2 = MenuTexts.RestartLine2;
 
     public GameObject _lockObj = null!;
     public GameObject _tickObj = null!;

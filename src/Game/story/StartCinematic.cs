@@ -26,9 +26,9 @@ public sealed class StartCinematic : Component
         var text = GameObject.Create("Text", root.Transform, rectTransform: true);
         text.RectTransform!.Stretch();
         text.AddComponent<CanvasGroup>().Alpha = 0f;
-        UiBuild.Label(text.Transform, "Line1", UiBuild.Fa("حاج رحیم رفت و مغازه‌ی گذر ماند."), 64f, Color.FromRgb(0xF4D58D),
+        UiBuild.Label(text.Transform, "Line1", StoryTexts.IntroLine1, 64f, Color.FromRgb(0xF4D58D),
             UiBuild.Center, new Vector2(0, 70), new Vector2(1600, 100));
-        UiBuild.Label(text.Transform, "Line2", UiBuild.Fa("کاوه برگشت؛ به همان گذر، به همان خانه."), 52f, Color.FromRgb(0xD9CBB4),
+        UiBuild.Label(text.Transform, "Line2", StoryTexts.IntroLine2, 52f, Color.FromRgb(0xD9CBB4),
             UiBuild.Center, new Vector2(0, -40), new Vector2(1600, 90));
 
         var clip = new AnimationClip("Intro", Length)

@@ -14,8 +14,8 @@ namespace Gozar.Game;
 /// </summary>
 public sealed class Story_GamePlay : SceneController
 {
-    /// <summary>"Do you want to go to the shop?", stored shaped.</summary>
-    public const string MarketQuestion = "\u061F\uFEE9\uFEAF\uFE8E\uFED0\uFEE3 \u0649\uFEAE\uFE91 \u0649\uFE8D\uFEEE\uFEA8\uFBFF\uFEE3";
+    /// <summary>"Do you want to go to the shop?", shaped for the message box.</summary>
+    public static readonly string MarketQuestion = StoryTexts.MarketQuestion;
 
     /// <summary>A point further than this (x) from the hero is walked to before it starts.</summary>
     public const float WalkNearThreshold = 0.2f;

@@ -20,43 +20,33 @@ public static class TextSampleScene
     /// <summary>A sentence in reading order, shaped by the converter when the page is built.</summary>
     public sealed record RunTimeText(string Caption, string Text);
 
-    // The fixed texts of the connection screen and the main menu, byte for byte as the game keeps
-    // them: presentation forms in visual order. They must never go through the converter.
+    // The fixed texts of the connection screen and the main menu, exactly as the game keeps them:
+    // shaped, in visual order. They must never go through the converter again.
     public static readonly IReadOnlyList<StoredText> StoredTexts =
     [
-        new("Connection screen: failed to connect", "ﺪﻣﺁ ﺶﯿﭘ ﯽﻠﻜﺸﻣ ﺭﻭﺮﺳ ﺎﺑ ﻁﺎﺒﺗﺭﺍ ﺭﺩ"),
-        new("Connection screen: no internet", "ﺖﺴﯿﻧ ﻞﺼﺘﻣ ﺖﻧﺮﺘﻨﯾﺍ ﻪﺑ ﻩﺎﮕﺘﺳﺩ"),
-        new("Menu: the offline worker was taken",
-            "ىﺯﺎﺑ ﻞﺧﺍﺩ ىﺪﻣﻭﺍ ﻪﻛ ﺭﺎﺑ ﺮﻫ !ﻪﺗﺩﺮﮔﺎﺷ ﻪﮕﯾﺩ ﺭﺩﺎﻬﺑ !ﻚﯾﺮﺒﺗ\n.ﺮﯿﮕﺑ ﻮﺗﺪﻣﺁﺭﺩ ﺵﺯﺍ ىﺩﻮﺒﻧ ﻪﻛ ىﺍ ﻩﺯﺍﺪﻧﺍ ﻪﺑ ﻭ ﺕﺯﺎﻐﻣ ﺭﺎﻨﻛ ﻭﺮﺑ"),
-        new("Menu: a locked episode", "ﺖﻤﺴﻗ ﻦﯾﺍ ﻥﺩﺮﻛ ىﺯﺎﺑ ىﺍﺮﺑ\n...ﯽﻨﻛ ﻡﻮﻤﺗ ﻭﺭ ﺶﻠﺒﻗ ﺖﻤﺴﻗ ﺪﯾﺎﺑ"),
-        new("Menu: start an episode again? (* stands for its name)",
-            "؟ﻪﺸﺑ ﻉﻭﺮﺷ * ىﺍﺪﺘﺑﺍ ﺯﺍ ﻥﺎﺘﺳﺍﺩ ﻪﻛ ىﺍﻮﺨﯿﻣ\n.ﻪﺸﯿﻣ کﺎﭘ ﺖﺘﻓﺮﺸﯿﭘ ﻪﻤﻫ ىﺭﻮﺠﻨﯾﺍ"),
+        new("Connection screen: failed to connect", SampleTexts.ConnectionFailed),
+        new("Connection screen: no internet", SampleTexts.NoInternet),
+        new("Menu: the offline worker was taken", SampleTexts.OfflineWorker),
+        new("Menu: a locked episode", MenuTexts.LockedLine1 + "\n" + MenuTexts.LockedLine2),
+        new("Menu: start an episode again? (* stands for its name)", MenuTexts.RestartLine1 + "\n" + MenuTexts.RestartLine2),
     ];
 
-    // Written as a Persian writer types them, each showing one thing the converter must get right.
+    // Written as a Persian writer types them (content/texts/samples.yaml), each showing one thing
+    // the converter must get right.
     public static readonly IReadOnlyList<RunTimeText> RunTimeTexts =
     [
-        new("LAM-ALEF (at a word's start, after a joiner) and zero-width non-joiners",
-            "سلام! لاک‌پشت‌ها آهسته ولی پیوسته راه می‌روند."),
-        new("Vowel marks keep letters joined; a tanween after alef",
-            "دَرسِ امروز را بِخوان، حتماً فردا می‌پُرسم."),
-        new("Digits, a decimal point and a percent sign keep their order",
-            "امروز 25% تخفیف داریم؛ نان 12.5 هزار تومان"),
-        new("Persian digits keep their order; a Persian comma",
-            "ساعت ۹ صبح، ۲۵ مشتری پشت در مغازه‌اند."),
-        new("A Latin word keeps its order",
-            "بازی Gozar روی لینوکس اجرا می‌شود."),
+        new("LAM-ALEF (at a word's start, after a joiner) and zero-width non-joiners", SampleTexts.LamAlef),
+        new("Vowel marks keep letters joined; a tanween after alef", SampleTexts.VowelMarks),
+        new("Digits, a decimal point and a percent sign keep their order", SampleTexts.Digits),
+        new("Persian digits keep their order; a Persian comma", SampleTexts.PersianDigits),
+        new("A Latin word keeps its order", SampleTexts.LatinWord),
     ];
 
-    /// <summary>
-    /// Three lines, written with "$" between them as the tutorial texts are. No full stop before a
-    /// "$": both are number characters to the converter, so the stop would travel with the "$" and
-    /// show at the start of the next line.
-    /// </summary>
-    public const string ThreeLines = "اول مشتری را ببین$بعد سفارشش را آماده کن$آخر پولت را از پیشخوان بردار.";
+    /// <summary>Three lines, written with "$" between them as the tutorial texts are.</summary>
+    public static readonly string ThreeLines = SampleTexts.ThreeLines;
 
     /// <summary>Longer than a column: the label breaks it, and the first line must be where the reading starts.</summary>
-    public const string LongSentence = "کاوه هر روز صبح در مغازه را باز می‌کند، قفسه‌ها را مرتب می‌کند و منتظر اولین مشتری می‌ماند.";
+    public static readonly string LongSentence = SampleTexts.LongSentence;
 
     private const float Margin = 60f;
     private const float ColumnGap = 60f;
@@ -99,7 +89,7 @@ public static class TextSampleScene
         {
             left.Add(stored.Caption, stored.Text);
         }
-        left.Add("Persian digits, as stored", "۰۱۲۳۴۵۶۷۸۹");
+        left.Add("Persian digits, as stored", SampleTexts.StoredDigits);
 
         var right = new Column(canvas, "RunTime", new Vector2(Margin + width + ColumnGap, -TitleHeight), new Vector2(width, height));
         foreach (var sentence in RunTimeTexts)

@@ -7,12 +7,13 @@ namespace Gozar.Game.Tests.Common;
 
 public class MathHelperTests
 {
-    // The unit words as the duration text shows them (visual order; the day word in plain letters).
-    private const string Day = "\u0632\u0648\u0631 ";
-    private const string Hour = "\uFE96\uFECB\uFE8E\uFEB3 ";
-    private const string Minute = "\uFEEA\uFED8\uFEF4\uFED7\uFEA9 ";
-    private const string Second = "\uFEEA\uFEF4\uFEE7\uFE8E\uFE9B ";
-    private const string And = " \u0648 ";
+    // The unit words as the duration text puts them together (shaped, visual order); what each
+    // word is, is pinned with the other stored texts in StoredTextsTests.
+    private static readonly string Day = MathHelper.DayWord;
+    private static readonly string Hour = MathHelper.HourWord;
+    private static readonly string Minute = MathHelper.MinuteWord;
+    private static readonly string Second = MathHelper.SecondWord;
+    private static readonly string And = MathHelper.AndWord;
 
     [Theory]
     [InlineData(0, "0")]

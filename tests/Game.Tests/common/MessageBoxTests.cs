@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gozar.Engine;
 using Gozar.Engine.Testing;
-using Gozar.Game.Text;
 
 namespace Gozar.Game.Tests.Common;
 
@@ -312,11 +311,4 @@ public class MessageBoxTests
             Assert.True(click.IsPlaying, button.Name);
         }
     }
-
-    [Theory]
-    [InlineData(MessageBox.OkCaption, "\u062A\u0627\u06CC\u06CC\u062F")]
-    [InlineData(MessageBox.YesCaption, "\u0628\u0644\u0647")]
-    [InlineData(MessageBox.NoCaption, "\u062E\u06CC\u0631")]
-    public void Button_captions_are_the_shaped_persian_words(string caption, string word) =>
-        Assert.Equal(new PersianChar().UnityPersianText(word), caption);
 }

@@ -112,21 +112,21 @@ public partial class Market_Items_Manager
         var page = UiBuild.Element(host.Transform, "ShopPage", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(1180f, 400f));
         UiBuild.Image(page, Color.FromRgb(0x3E2A1E, 0.92f), roundness: 0.3f, raycast: true);
         var top = new Vector2(0.5f, 1f);
-        UiBuild.Label(page.Transform, "Title", UiBuild.Fa("ارتقای مغازه"), 44f, Color.FromRgb(0xF4D58D), top, new Vector2(0f, -50f), new Vector2(1000f, 70f));
+        UiBuild.Label(page.Transform, "Title", MarketTexts.Upgrade, 44f, Color.FromRgb(0xF4D58D), top, new Vector2(0f, -50f), new Vector2(1000f, 70f));
         var name = UiBuild.Label(page.Transform, "ItemName", "", 68f, Color.White, top, new Vector2(0f, -135f), new Vector2(1000f, 90f));
-        UiBuild.Label(page.Transform, "Hint", UiBuild.Fa("این جنس برای همیشه به قفسه‌ها اضافه می‌شود و مشتری‌ها انعام بیشتری می‌دهند"), 28f,
+        UiBuild.Label(page.Transform, "Hint", MarketTexts.UpgradeHint, 28f,
             Color.FromRgb(0xE8D9C0), top, new Vector2(0f, -225f), new Vector2(1100f, 50f));
 
         var purchase = host.AddComponent<PurchaseItems>();
         var buy = UiBuild.Button(page.Transform, "Buy", "", new Vector2(0.5f, 0f), new Vector2(170f, 25f), new Vector2(480f, 90f),
             Color.FromRgb(0x43A047), purchase.BuyItem, 40f);
-        var back = UiBuild.Button(page.Transform, "Back", UiBuild.Fa("بازگشت"), new Vector2(0.5f, 0f), new Vector2(-300f, 25f), new Vector2(300f, 90f),
+        var back = UiBuild.Button(page.Transform, "Back", MarketTexts.Back, new Vector2(0.5f, 0f), new Vector2(-300f, 25f), new Vector2(300f, 90f),
             Color.FromRgb(0x8D6E63), purchase.BackToStartpage, 40f);
         _ = back;
 
         var done = UiBuild.Element(host.Transform, "DoneAllPurchase", UiBuild.Center, new Vector2(0f, 120f), new Vector2(900f, 140f));
         UiBuild.Image(done, Color.FromRgb(0x2E7D32, 0.95f), roundness: 0.5f);
-        UiBuild.Label(done.Transform, "Text", UiBuild.Fa("همهٔ ارتقاها را خریده‌ای!"), 48f, Color.White, UiBuild.Center, Vector2.Zero, new Vector2(860f, 120f));
+        UiBuild.Label(done.Transform, "Text", MarketTexts.AllUpgraded, 48f, Color.White, UiBuild.Center, Vector2.Zero, new Vector2(860f, 120f));
         done.AddComponent(new HideAfter { Seconds = 2.5f });
 
         purchase.manager = manager;

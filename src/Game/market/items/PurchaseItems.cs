@@ -8,9 +8,9 @@ namespace Gozar.Game;
 /// </summary>
 public class PurchaseItems : Component
 {
-    // "buy with N coins", stored shaped and left to right: " سکه " + N + " با خرید ".
-    internal const string CoinWord = " \uFEEA\uFEDC\uFEB3 ";
-    internal const string BuyWith = " \uFE8E\uFE91 \uFEAA\uFBFE\uFEAE\uFEA7 ";
+    // "Buy for N coins", shaped, with a blank either side as the price has always been drawn.
+    internal static string PriceText(int cost) =>
+        " " + MarketTexts.UpgradePrice.Replace("*", cost.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal) + " ";
 
     public StartPart startPart = null!;
     public Label itemPurchaseCost = null!;
@@ -80,7 +80,7 @@ public class PurchaseItems : Component
         }
         next.market_items.GameObject.SetActive(true);
         Market.Instance?.cam?.ShowItem(next.market_items);
-        itemPurchaseCost.Text = CoinWord + next.itemCost.ToString(System.Globalization.CultureInfo.InvariantCulture) + BuyWith;
+        itemPurchaseCost.Text = PriceText(next.itemCost);
         EnablePurchaseAnim();
         itemText.Text = next.market_items.FarsiName;
     }

@@ -35,7 +35,7 @@ public static class ConversationSampleScene
         var player = ConversationUi.Build(root.Transform);
         var menu = QuestionUi.Build(root.Transform);
 
-        var again = UiBuild.Button(canvas, "Again", UiBuild.Fa("دوباره"), new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(360, 110),
+        var again = UiBuild.Button(canvas, "Again", SampleTexts.Again, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(360, 110),
             Color.FromRgb(0x4C7A5B), () => { });
         again.GameObject.SetActive(false);
         var sample = scene.CreateObject("Sample").AddComponent(new ConversationSample { Player = player, Menu = menu, Again = again });
@@ -68,9 +68,9 @@ public static class ConversationSampleScene
         Box(canvas, "Frame", 960, 800, 200, 150, 0x6B4A2E);
         Box(canvas, "Photo", 960, 800, 170, 120, 0xD8CBB0);
         Box(canvas, "PhotoFigure", 960, 785, 50, 80, 0x8A7A62, 0.5f);
-        UiBuild.Label(canvas, "Title", UiBuild.Fa("نمونه‌ی گفت‌وگو: خونه‌ی پدربزرگ"), 44f, Color.FromRgb(0x3B2A1E),
+        UiBuild.Label(canvas, "Title", SampleTexts.ConversationTitle, 44f, Color.FromRgb(0x3B2A1E),
             new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(1500, 70));
-        UiBuild.Label(canvas, "Hint", UiBuild.Fa("بزنید تا ادامه بدهد؛ چرخ موس رو به بالا، گفت‌وگوهای پیشین"), 30f, Color.FromRgb(0x5A4632),
+        UiBuild.Label(canvas, "Hint", SampleTexts.ConversationHint, 30f, Color.FromRgb(0x5A4632),
             new Vector2(0.5f, 1), new Vector2(0, -105), new Vector2(1500, 50));
     }
 

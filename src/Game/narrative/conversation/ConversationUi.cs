@@ -171,8 +171,8 @@ public static class ConversationUi
         var inner = UiBuild.FullScreen(window.Transform, "Inner");
         inner.RectTransform!.Stretch(8f);
         UiBuild.Image(inner, Color.FromRgb(0x1F1A26), roundness: 0.05f);
-        UiBuild.Label(window.Transform, "Title", UiBuild.Fa("گفت‌وگوها"), 52f, TrimColor, new Vector2(0.5f, 1), new Vector2(0, -56), new Vector2(1200, 80));
-        UiBuild.Label(window.Transform, "Hint", UiBuild.Fa("برای بستن، بیرون این پنجره را بزنید"), 28f, Color.White.WithAlpha(0.55f),
+        UiBuild.Label(window.Transform, "Title", ConversationTexts.Title, 52f, TrimColor, new Vector2(0.5f, 1), new Vector2(0, -56), new Vector2(1200, 80));
+        UiBuild.Label(window.Transform, "Hint", ConversationTexts.Hint, 28f, Color.White.WithAlpha(0.55f),
             new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(1200, 44));
 
         var viewport = UiBuild.Element(window.Transform, "List", UiBuild.Center, new Vector2(0, -8), new Vector2(1300, 700));

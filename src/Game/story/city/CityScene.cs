@@ -297,7 +297,7 @@ public static class CityScene
 
         var marketButton = RoundButton(controls.Transform, "Market", new Vector2(-300, 84), 150, Color.FromRgb(0xC0553A).WithAlpha(0.9f),
             textures.Shop, city.OnUiClickMarket);
-        Caption(marketButton.Rect, "Title", "مغازه", true);
+        Caption(marketButton.Rect, "Title", StoryTexts.MarketButton, true);
         var market = canvas.GameObject.AddComponent(new MarketButton { Button = marketButton.Object });
         return (input, market, canvas.Transform, travel.Rect, controls.Transform);
     }
@@ -334,7 +334,7 @@ public static class CityScene
 
     private static void Caption(Transform button, string name, string text, bool shown)
     {
-        var label = UiBuild.Label(button, name, UiBuild.Fa(text), 34f, Color.White, new Vector2(0.5f, 0f), new Vector2(0, -28), new Vector2(320, 50));
+        var label = UiBuild.Label(button, name, text, 34f, Color.White, new Vector2(0.5f, 0f), new Vector2(0, -28), new Vector2(320, 50));
         label.GameObject.SetActive(shown);
     }
 

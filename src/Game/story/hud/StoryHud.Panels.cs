@@ -54,7 +54,7 @@ public static partial class StoryHud
         UiBuild.Image(UiBuild.Element(coin.Transform, "Face", UiBuild.Center, Vector2.Zero, new Vector2(38, 38)), Color.FromRgb(0xD79E2E), roundness: 1f);
         var price = buy.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!;
         price.RectTransform.AnchoredPosition = new Vector2(30, 0);
-        UiBuild.Button(window, "CancelButton", UiBuild.Fa("بی‌خیال"), UiBuild.Center, new Vector2(-250, -292), new Vector2(320, 124), Leave, shop.OnCancelClick);
+        UiBuild.Button(window, "CancelButton", StoryTexts.Cancel, UiBuild.Center, new Vector2(-250, -292), new Vector2(320, 124), Leave, shop.OnCancelClick);
 
         PopIn(panel);
         panel.SetActive(false);
@@ -66,7 +66,7 @@ public static partial class StoryHud
         shop.sparklesTransform = [rays.Transform, stars.Transform];
         shop.rotateSpeed = 28f;
         shop.BalanceText = balance;
-        shop.BalanceFormat = UiBuild.Fa("موجودی تو: * سکه");
+        shop.BalanceFormat = StoryTexts.Balance;
         return shop;
     }
 

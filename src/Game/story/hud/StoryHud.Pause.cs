@@ -18,12 +18,12 @@ public static partial class StoryHud
         var window = Window(panel.Transform, new Vector2(900, 660));
 
         Ornament(window, new Vector2(0, 250));
-        UiBuild.Label(window, "Title", UiBuild.Fa("استراحت"), 76f, Ink, UiBuild.Center, new Vector2(0, 160), new Vector2(820, 110));
-        UiBuild.Label(window, "Note", UiBuild.Fa("پیشرفتت ذخیره شده؛ هر وقت خواستی برگرد."), 36f, Frame, UiBuild.Center,
+        UiBuild.Label(window, "Title", StoryTexts.Pause, 76f, Ink, UiBuild.Center, new Vector2(0, 160), new Vector2(820, 110));
+        UiBuild.Label(window, "Note", StoryTexts.PauseNote, 36f, Frame, UiBuild.Center,
             new Vector2(0, 70), new Vector2(820, 60)).Overflow = TextOverflow.Overflow;
-        UiBuild.Button(window, "ContinueButton", UiBuild.Fa("ادامه‌ی بازی"), UiBuild.Center, new Vector2(0, -70), new Vector2(560, 126), Go,
+        UiBuild.Button(window, "ContinueButton", StoryTexts.Continue, UiBuild.Center, new Vector2(0, -70), new Vector2(560, 126), Go,
             pause.OnContinueClick, 50f);
-        UiBuild.Button(window, "MenuButton", UiBuild.Fa("منوی اصلی"), UiBuild.Center, new Vector2(0, -215), new Vector2(560, 110), Leave,
+        UiBuild.Button(window, "MenuButton", StoryTexts.Menu, UiBuild.Center, new Vector2(0, -215), new Vector2(560, 110), Leave,
             pause.OnMenuClick, 44f);
 
         PopIn(panel);

@@ -70,8 +70,8 @@ public static partial class StoryHud
     public static void BuildTimeTravelCaptions(Transform button, TimeMask mask)
     {
         ArgumentNullException.ThrowIfNull(mask);
-        mask._pastTitleObj = [Caption(button, "ToPastCaption", UiBuild.Fa("سفر به گذشته"))];
-        mask._futureTitleObj = [Caption(button, "ToPresentCaption", UiBuild.Fa("برگشت به امروز"))];
+        mask._pastTitleObj = [Caption(button, "ToPastCaption", StoryTexts.ToPast)];
+        mask._futureTitleObj = [Caption(button, "ToPresentCaption", StoryTexts.ToPresent)];
     }
 
     private static GameObject Caption(Transform button, string name, string text)
@@ -131,8 +131,8 @@ public static partial class StoryHud
             _gradiantObj = backdrop,
             _taskText = label,
             Mask = mask,
-            GoPastText = "کار بعدی مال گذشته‌ست؛ دکمه‌ی زمان رو بزن و برو پنجاه سال عقب.",
-            GoFutureText = "اینجا کاری نمونده؛ برگرد به امروز.",
+            GoPastText = StoryTexts.GoPast,
+            GoFutureText = StoryTexts.GoFuture,
         });
         var rootRect = root.RectTransform!;
         taskBoard.OnTextShown = lines => rootRect.SizeDelta = new Vector2(BoardWidth, BoardHeight(lines));
@@ -197,7 +197,7 @@ public static partial class StoryHud
         {
             MyGameObject = root,
             LoadingText = text,
-            DefaultTextLoading = UiBuild.Fa("یه لحظه صبر کن..."),
+            DefaultTextLoading = StoryTexts.Loading,
         });
         var animator = root.AddComponent<Animator>();
         // A screen over everything keeps moving whatever the game clock does.

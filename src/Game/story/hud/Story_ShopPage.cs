@@ -9,8 +9,8 @@ namespace Gozar.Game;
 /// </summary>
 public class Story_ShopPage : Component
 {
-    // "خرید با * سکه" (buy for * coins), shaped and in drawing order; "*" becomes the price.
-    public const string PriceText = "\uFEEA\uFEDC\uFEB3 * \uFE8E\uFE91 \uFEAA\uFBFE\uFEAE\uFEA7";
+    // "Buy for * coins", shaped; "*" becomes the price.
+    public static readonly string PriceText = StoryTexts.PriceText;
 
     public GameObject _gameObject = null!;
     public Image? _iconImage;

@@ -23,9 +23,6 @@ public static class RoomScenes
     /// <summary>Just under the city's controls, and under the conversation boxes.</summary>
     public const int CanvasSortOrder = CityScene.HudSortOrder - 2;
 
-    /// <summary>"Back": the way out of a room that has nothing to play.</summary>
-    public const string ExitText = "برگرد";
-
     public const string ShakeState = "Shaking";
 
     /// <summary>The room's world narrows to this much of the screen around the well.</summary>
@@ -116,7 +113,7 @@ public static class RoomScenes
                     ReachCheckPoint = j.ReachCheckPoint,
                 }).ToArray(),
             });
-            var exit = UiBuild.Button(canvas.Transform, "Exit", UiBuild.Fa(ExitText), new Vector2(0, 0), new Vector2(60, 60), new Vector2(240, 96),
+            var exit = UiBuild.Button(canvas.Transform, "Exit", StoryTexts.RoomExit, new Vector2(0, 0), new Vector2(60, 60), new Vector2(240, 96),
                 new Color(0.12f, 0.1f, 0.14f, 0.8f), custom.EndAdditive);
             custom.ExitButton = exit.GameObject;
             exit.GameObject.SetActive(false);

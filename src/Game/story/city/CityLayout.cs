@@ -49,7 +49,7 @@ public sealed class CityLayout
         return city;
     }
 
-    private static T Read<T>(string file) where T : new()
+    internal static T Read<T>(string file) where T : new()
     {
         try
         {

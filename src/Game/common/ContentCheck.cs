@@ -227,7 +227,7 @@ public static class ContentCheck
 /// The pieces several checks need (the conversations, the story, the city, the points) are read
 /// once.
 /// </summary>
-public sealed partial class ContentChecker
+public sealed class ContentChecker
 {
     private readonly List<ContentProblem> _problems = new();
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
@@ -492,7 +492,7 @@ public sealed partial class ContentChecker
     {
         var text = message.Replace(Root + System.IO.Path.DirectorySeparatorChar, "", StringComparison.Ordinal);
         var file = fallbackFile;
-        var located = Located().Match(text);
+        var located = LocatedPattern.Match(text);
         if (located.Success)
         {
             file = located.Groups["file"].Value;
@@ -502,7 +502,7 @@ public sealed partial class ContentChecker
             }
             text = located.Groups["what"].Value;
         }
-        var mark = YamlMark().Match(text);
+        var mark = YamlMarkPattern.Match(text);
         if (mark.Success)
         {
             line ??= int.Parse(mark.Groups["line"].Value, System.Globalization.CultureInfo.InvariantCulture);
@@ -511,9 +511,8 @@ public sealed partial class ContentChecker
         return new ContentProblem(file.Replace('\\', '/'), line, text.Trim());
     }
 
-    [GeneratedRegex(@"^(?<file>[^:\s][^:]*?\.(?:yaml|conv))(?::(?<line>\d+))?: (?<what>.*)$", RegexOptions.Singleline)]
-    private static partial Regex Located();
-
-    [GeneratedRegex(@"^\(Line: (?<line>\d+), Col: \d+, Idx: \d+\) - \(Line: \d+, Col: \d+, Idx: \d+\): ")]
-    private static partial Regex YamlMark();
+    // Built at run time, not by the source generator: its lookup tables would be string literals of
+    // the game's assembly, which the test of the shipped texts takes for text to draw.
+    private static readonly Regex LocatedPattern = new(@"^(?<file>[^:\s][^:]*?\.(?:yaml|conv))(?::(?<line>\d+))?: (?<what>.*)$", RegexOptions.Singleline | RegexOptions.CultureInvariant);
+    private static readonly Regex YamlMarkPattern = new(@"^\(Line: (?<line>\d+), Col: \d+, Idx: \d+\) - \(Line: \d+, Col: \d+, Idx: \d+\): ", RegexOptions.CultureInvariant);
 }

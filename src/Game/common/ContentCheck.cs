@@ -232,7 +232,6 @@ public sealed class ContentChecker
     private readonly List<ContentProblem> _problems = new();
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object?> _loaded = new(StringComparer.Ordinal);
-    private string _check = "";
 
     public ContentChecker(string contentFolder)
     {
@@ -280,7 +279,6 @@ public sealed class ContentChecker
 
     internal void Run(ContentCheck.Check check)
     {
-        _check = check.Name;
         try
         {
             check.Run(this);

@@ -54,10 +54,19 @@ public static class GameCommandLine
         });
         var reset = new Option<bool>("--reset") { Description = "Delete the saved game (after asking), then quit. Settings are kept." };
         var yes = new Option<bool>("--yes") { Description = "With --reset: do not ask (for scripts)." };
+        var checkContent = new Option<bool>("--check-content")
+        {
+            Description = "Read and check every content file, print each problem as file:line: message, and quit (exit code 1 on any problem). Opens no window.",
+        };
+        var content = new Option<string>("--content")
+        {
+            HelpName = "DIR",
+            Description = "With --check-content: check the content folder DIR instead of the game's own.",
+        };
 
         var root = new RootCommand("Gozar: a story of a street, its shop and its people, told in Persian.")
         {
-            dev, dataDir, windowed, scene, screenshot, frames, reset, yes,
+            dev, dataDir, windowed, scene, screenshot, frames, reset, yes, checkContent, content,
         };
         root.Validators.Add(r =>
         {
@@ -68,6 +77,10 @@ public static class GameCommandLine
             if (r.GetResult(yes) != null && r.GetResult(reset) == null)
             {
                 r.AddError("--yes is only used with --reset.");
+            }
+            if (r.GetResult(content) != null && r.GetResult(checkContent) == null)
+            {
+                r.AddError("--content is only used with --check-content.");
             }
         });
         root.SetAction(p => run(new LaunchOptions
@@ -80,6 +93,8 @@ public static class GameCommandLine
             ScreenshotFrames = p.GetValue(frames),
             Reset = p.GetValue(reset),
             Yes = p.GetValue(yes),
+            CheckContent = p.GetValue(checkContent),
+            Content = p.GetValue(content),
         }));
         return root;
     }

@@ -13,6 +13,10 @@ public sealed record LaunchOptions
     public int ScreenshotFrames { get; init; } = DefaultScreenshotFrames;
     public bool Reset { get; init; }
     public bool Yes { get; init; }
+    public bool CheckContent { get; init; }
+
+    /// <summary>The content folder --check-content reads; null for the game's own.</summary>
+    public string? Content { get; init; }
 
     /// <summary>Reads "1280x720" (or with a capital X or ×); null when it is not a usable window size.</summary>
     public static (int Width, int Height)? ParseSize(string text)

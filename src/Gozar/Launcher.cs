@@ -16,6 +16,11 @@ public static class Launcher
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(sceneNames);
+        if (options.CheckContent)
+        {
+            // Reads files only: no data folder, no settings, no font, no window.
+            return CheckContent(options.Content != null ? Path.GetFullPath(options.Content) : GameContent.Root, output, error);
+        }
         var dataFolder = options.DataDir != null ? Path.GetFullPath(options.DataDir) : DataFolder.Default();
         try
         {
@@ -115,6 +120,28 @@ public static class Launcher
         {
             Console.CancelKeyPress -= onCancel;
         }
+        return ExitOk;
+    }
+
+    /// <summary>Checks every file of a content folder; prints one line a problem, or "content ok".</summary>
+    private static int CheckContent(string folder, TextWriter output, TextWriter error)
+    {
+        if (!Directory.Exists(folder))
+        {
+            error.WriteLine($"gozar: --check-content: there is no content folder {folder}");
+            return ExitFailed;
+        }
+        var problems = ContentCheck.Run(folder);
+        foreach (var problem in problems)
+        {
+            output.WriteLine(problem);
+        }
+        if (problems.Count > 0)
+        {
+            error.WriteLine($"gozar: {problems.Count} {(problems.Count == 1 ? "problem" : "problems")} in the content ({folder})");
+            return ExitFailed;
+        }
+        output.WriteLine($"content ok ({ContentCheck.Checks.Count} checks of {folder})");
         return ExitOk;
     }
 

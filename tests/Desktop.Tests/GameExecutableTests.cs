@@ -45,11 +45,40 @@ public sealed class GameExecutableTests(XvfbFixture xvfb)
         var run = GozarProcess.Run(["--help"]);
 
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--help", "--dev", "--data-dir", "--windowed", "--scene", "--screenshot", "--frames", "--reset", "--yes" })
+        foreach (var option in new[] { "--help", "--dev", "--data-dir", "--windowed", "--scene", "--screenshot", "--frames", "--reset", "--yes", "--check-content", "--content" })
         {
             Assert.True(run.Output.Contains(option, StringComparison.Ordinal), $"--help does not mention {option}:\n{run.Output}");
         }
         Assert.Contains("Menu", run.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Check_content_passes_the_shipped_content_and_fails_a_broken_copy_with_file_and_line_without_a_display()
+    {
+        var shipped = GozarProcess.Run(["--check-content"], display: "");
+
+        Assert.True(shipped.ExitCode == 0, $"exit code {shipped.ExitCode}\n{shipped.Output}\n{shipped.Error}");
+        Assert.Contains("content ok", shipped.Output, StringComparison.Ordinal);
+
+        using var copy = new TempFolder();
+        var source = Path.Combine(AppContext.BaseDirectory, "content");
+        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(copy.Path, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+        var goods = Path.Combine(copy.Path, "market", "goods.yaml");
+        var lines = File.ReadAllLines(goods);
+        Assert.Equal("    Cost: 40", lines[17]);
+        lines[17] = "    Cost: 40: 3";
+        File.WriteAllLines(goods, lines);
+
+        var broken = GozarProcess.Run(["--check-content", "--content", copy.Path], display: "");
+
+        Assert.True(broken.ExitCode == 1, $"exit code {broken.ExitCode}\n{broken.Output}\n{broken.Error}");
+        Assert.Equal(["market/goods.yaml:18:"], broken.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split(' ')[0]));
+        Assert.DoesNotContain("content ok", broken.Output, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -57,6 +86,7 @@ public sealed class GameExecutableTests(XvfbFixture xvfb)
     [InlineData("--windowed", "100x100")]
     [InlineData("--windowed", "wide")]
     [InlineData("--frames", "10")]
+    [InlineData("--content", "/tmp")]
     public void Bad_command_lines_fail_before_a_window_opens(string option, string value)
     {
         using var data = new TempFolder();

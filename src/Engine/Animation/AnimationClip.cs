@@ -56,7 +56,7 @@ public sealed class AnimationClip
 {
     private readonly List<AnimationTrack> _tracks = new();
     private readonly List<AnimationEvent> _events = new();
-    private float _length;
+    private readonly float _length;
 
     /// <param name="length">Seconds; 0 or less takes the time of the last key or event.</param>
     public AnimationClip(string name, float length = 0f, bool loop = false)

@@ -126,7 +126,7 @@ public partial class PersianChar
             return string.Empty;
         }
         char[]? rented = null;
-        Span<char> buffer = str.Length <= StackLimit
+        var buffer = str.Length <= StackLimit
             ? stackalloc char[StackLimit]
             : (rented = ArrayPool<char>.Shared.Rent(str.Length));
         try

@@ -1,5 +1,5 @@
-using Gozar.Engine.Testing;
 using System.Numerics;
+using Gozar.Engine.Testing;
 
 namespace Gozar.Engine.Tests.UI;
 

@@ -139,7 +139,11 @@ public class EventTriggerTests
             between = scene.CreateObject("between").AddComponent<EventTriggerBetween>();
             between.Event = new EventTriggerBetween.EventClass
             {
-                StartName = "Open", EndName = "close ", Start_JustCheckInStart = justCheckInStart, Objects = [target], GoActive = true,
+                StartName = "Open",
+                EndName = "close ",
+                Start_JustCheckInStart = justCheckInStart,
+                Objects = [target],
+                GoActive = true,
             };
         }, EventScene.List(before));
 
@@ -201,7 +205,10 @@ public class EventTriggerTests
                 target = Target(scene, !positive);
                 scene.CreateObject("multi").AddComponent<EventTrigger_Multi>().Event = new EventTrigger_Multi.EventClassMulti
                 {
-                    StartName = EventScene.List(start), EndName = EventScene.List(end), Objects = [target], GoActive = true,
+                    StartName = EventScene.List(start),
+                    EndName = EventScene.List(end),
+                    Objects = [target],
+                    GoActive = true,
                 };
             }, live ? [] : EventScene.List(events));
             if (live)

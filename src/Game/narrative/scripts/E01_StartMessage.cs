@@ -1,5 +1,5 @@
-using Gozar.Engine;
 using GameEvents;
+using Gozar.Engine;
 
 namespace Gozar.Game;
 

@@ -34,11 +34,17 @@ public sealed class CityLayout
         var city = Pieces.Read<CityLayout>(Path.Combine(folder, ListFile), Path.Combine(Folder, ListFile));
         foreach (var name in city.Environments)
         {
-            var env = Pieces.Read<EnvLayout>(Path.Combine(folder, name), Path.Combine(Folder, name));
-            CityArt.Kinds.Validate(env.Layers.SelectMany(l => l.Items));
-            city.Envs.Add(env);
+            city.Envs.Add(ReadPlace(Path.Combine(folder, name), Path.Combine(Folder, name)));
         }
         return city;
+    }
+
+    /// <summary>One place's file, its pieces checked (<paramref name="name"/> is how messages name it).</summary>
+    internal static EnvLayout ReadPlace(string file, string name)
+    {
+        var env = Pieces.Read<EnvLayout>(file, name);
+        CityArt.Kinds.Validate(env.Layers.SelectMany(l => l.Items));
+        return env;
     }
 }
 
@@ -80,6 +86,13 @@ public sealed class EnvLayout
     public List<SpawnLayout> SpawnPoints { get; set; } = new();
     public List<WallLayout> Walls { get; set; } = new();
     public List<LayerLayout> Layers { get; set; } = new();
+
+    /// <summary>Where the hero may walk when the city starts: left walls that are on narrow the walk, right walls widen it.</summary>
+    [YamlIgnore]
+    public float WalkLeft => Walls.Where(w => w.On && w.Direction == Story_EnvBlock.Direction.Left).Select(w => w.X).Append(PlayerLeftLimit).Max();
+
+    [YamlIgnore]
+    public float WalkRight => Walls.Where(w => w.On && w.Direction == Story_EnvBlock.Direction.Right).Select(w => w.X).Append(PlayerRightLimit).Max();
 }
 
 public sealed class SpawnLayout

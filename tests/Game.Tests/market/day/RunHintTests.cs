@@ -1,6 +1,6 @@
+using GameEvents;
 using Gozar.Engine;
 using Gozar.Engine.Testing;
-using GameEvents;
 
 namespace Gozar.Game.Tests.MarketDay;
 

@@ -1,7 +1,7 @@
-using Gozar.Engine.Testing;
 using System.Numerics;
 using Conversation;
 using Gozar.Engine;
+using Gozar.Engine.Testing;
 using Gozar.Game.Text;
 using static Gozar.Game.Tests.Narrative.Conversations.ConversationScene;
 

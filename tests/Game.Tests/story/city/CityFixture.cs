@@ -23,19 +23,19 @@ internal sealed class CityFixture
     /// <summary>A place: camera limits, walking limits, where the hero lands coming from other places.</summary>
     public static EnvLayout Env(string name, float left, float right, float playerLeft, float playerRight, float defaultX = 0,
         params (int From, float X)[] spawns) => new()
-    {
-        Name = name,
-        LeftLimit = left,
-        RightLimit = right,
-        PlayerLeftLimit = playerLeft,
-        PlayerRightLimit = playerRight,
-        DefaultX = defaultX,
-        SpawnPoints = spawns.Select(s => new SpawnLayout { From = s.From, X = s.X }).ToList(),
-        Layers =
+        {
+            Name = name,
+            LeftLimit = left,
+            RightLimit = right,
+            PlayerLeftLimit = playerLeft,
+            PlayerRightLimit = playerRight,
+            DefaultX = defaultX,
+            SpawnPoints = spawns.Select(s => new SpawnLayout { From = s.From, X = s.X }).ToList(),
+            Layers =
         [
             new LayerLayout { Name = "Street", Depth = 4, Items = [new ItemLayout { Kind = "Rect", W = right - left, H = 3, Color = "#888888" }] },
         ],
-    };
+        };
 
     /// <summary>The default test city: a wide lane (0), a place narrower than the view (1), a square (2).</summary>
     public static CityLayout Layout(Action<CityLayout>? change = null)

@@ -1,0 +1,532 @@
+using System.Text.RegularExpressions;
+using Conversation;
+using LanguageTools;
+using MultiQuestion;
+using YamlDotNet.Core;
+
+namespace Gozar.Game;
+
+/// <summary>One thing wrong in the content: the file under the content folder ("story/E01.yaml"), its line when known, and what is wrong.</summary>
+public sealed record ContentProblem(string File, int? Line, string Message)
+{
+    public override string ToString() => Line is { } line ? $"{File}:{line}: {Message}" : $"{File}: {Message}";
+}
+
+/// <summary>
+/// Reads every file of a content folder with the game's own loaders and checks the rules they
+/// share (a question set names a conversation, a point waits for an event some checkpoint makes
+/// true, ...). A file that does not load is one problem and the others are still read; a check
+/// whose input did not load is left out rather than reporting what follows from it.
+/// </summary>
+public static class ContentCheck
+{
+    /// <summary>A named check; it reads its files through the <see cref="ContentChecker"/> and reports what is wrong.</summary>
+    public sealed record Check(string Name, Action<ContentChecker> Run);
+
+    /// <summary>Every check, in the order they run. A new kind of content file is one more line here.</summary>
+    public static IReadOnlyList<Check> Checks { get; } =
+    [
+        new("cast and conversations", c => _ = c.Conversations),
+        new("question sets", c => _ = c.Questions),
+        new("story, episodes and checkpoints", StoryRules),
+        new("city places", CityRules),
+        new("interactive points, people and rooms", PointsRules),
+        new("currency catalogue", c => c.Parse(CurrencyDB.ResourcePath + ".yaml", CurrencyDB.Parse)),
+        new("booster catalogue", c => c.Parse(BoosterDB.ResourcePath + ".yaml", BoosterDB.Parse)),
+        new("market goods", GoodsRules),
+        new("string table", c => c.Parse(StringTable.ResourcePath + ".yaml", StringTable.Parse)),
+        new("the shop's interior", c => c.Load(MarketLayout.FileName, file => ShopLayout.Load(file, MarketLayout.FileName))),
+        new("the menu's lane", c => c.Load(MenuLaneLayout.File, MenuLaneLayout.Load)),
+    ];
+
+    /// <summary>Runs every check on the content folder; an empty list is content the game can play.</summary>
+    public static IReadOnlyList<ContentProblem> Run(string contentFolder)
+    {
+        var checker = new ContentChecker(contentFolder);
+        foreach (var check in Checks)
+        {
+            checker.Run(check);
+        }
+        return checker.Problems;
+    }
+
+    private static void StoryRules(ContentChecker c)
+    {
+        foreach (var (file, episode) in c.EpisodeFiles)
+        {
+            if (episode.CheckPoints.Count == 0)
+            {
+                c.Report(file, $"the episode {episode.Name} has no checkpoints");
+            }
+            foreach (var cp in episode.CheckPoints)
+            {
+                if (string.IsNullOrWhiteSpace(cp.Name))
+                {
+                    c.Report(file, $"a checkpoint of {episode.Name} has no Name");
+                }
+                if (string.IsNullOrWhiteSpace(cp.InGameTask))
+                {
+                    c.Report(file, $"the checkpoint {cp.Name} has no InGameTask");
+                }
+                else
+                {
+                    c.ReadingOrder(file, cp.InGameTask, $"the checkpoint {cp.Name}: InGameTask");
+                }
+            }
+            if (episode.Data.Recording)
+            {
+                c.Report(file, $"{episode.Name} is left recording (Recording: true)");
+            }
+        }
+        if (c.Story is not { } book)
+        {
+            return;
+        }
+        var list = ContentChecker.Relative(StoryBook.Folder, StoryBook.ListFile);
+        foreach (var name in book.StoryEpisodes.SelectMany(e => e.CheckPoints).GroupBy(cp => cp.Name, StringComparer.Ordinal).Where(g => g.Count() > 1).Select(g => g.Key))
+        {
+            c.Report(list, $"the checkpoint name '{name}' is used more than once in the story");
+        }
+        var events = book.StoryEpisodes.SelectMany(e => e.Data.Datas.SelectMany(d => d.Events).Select(ev => (Event: ev, Episode: e)));
+        foreach (var (ev, episode) in events)
+        {
+            if (string.IsNullOrWhiteSpace(ev))
+            {
+                c.Report(c.EpisodeFile(episode), "a checkpoint lists an empty event");
+            }
+        }
+        foreach (var g in events.GroupBy(x => x.Event.Trim(), StringComparer.OrdinalIgnoreCase).Where(g => g.Key.Length > 0 && g.Count() > 1))
+        {
+            c.Report(c.EpisodeFile(g.First().Episode), $"the event '{g.Key}' belongs to more than one checkpoint");
+        }
+        if (string.IsNullOrWhiteSpace(book.SaveName))
+        {
+            c.Report(list, "SaveName is missing");
+        }
+        if (book.MenuEpisodes.Length != book.StoryEpisodes.Length || book.Database.Length != book.StoryEpisodes.Length)
+        {
+            c.Report(list, $"Story, Menu and Database list {book.StoryEpisodes.Length}, {book.MenuEpisodes.Length} and {book.Database.Length} episodes; each menu episode plays its story episode");
+            return;
+        }
+        for (var i = 0; i < book.MenuEpisodes.Length; i++)
+        {
+            var menu = book.MenuEpisodes[i];
+            var where = $"menu episode {i} ({menu.Name})";
+            if ((menu.UnlockEpisodeIndex, menu.UnlockCheckpointIndex) != (i, 0))
+            {
+                c.Report(list, $"{where} unlocks at ({menu.UnlockEpisodeIndex}, {menu.UnlockCheckpointIndex}); it starts its own episode, at ({i}, 0)");
+            }
+            if (menu.EndEpisodeIndex != i || menu.EndCheckpointIndex < 0 || menu.EndCheckpointIndex >= book.StoryEpisodes[i].CheckPoints.Count)
+            {
+                c.Report(list, $"{where} ends at ({menu.EndEpisodeIndex}, {menu.EndCheckpointIndex}), which is not a checkpoint of episode {i}");
+            }
+            if (string.IsNullOrWhiteSpace(menu.FarsiName))
+            {
+                c.Report(list, $"{where} has no FarsiName");
+            }
+        }
+        if (book.StoryEpisodes.Length > 0 && book.MenuEpisodes[^1].EndCheckpointIndex != book.StoryEpisodes[^1].CheckPoints.Count - 1)
+        {
+            c.Report(list, "the last menu episode does not end at the story's last checkpoint, so the menu never offers free play");
+        }
+    }
+
+    private static void CityRules(ContentChecker c)
+    {
+        if (c.City is not { } city)
+        {
+            return;
+        }
+        for (var i = 0; i < city.Envs.Count; i++)
+        {
+            var e = city.Envs[i];
+            var file = ContentChecker.Relative(CityLayout.Folder, city.Environments[i]);
+            if (!(e.LeftLimit <= e.PlayerLeftLimit && e.PlayerLeftLimit < e.PlayerRightLimit && e.PlayerRightLimit <= e.RightLimit))
+            {
+                c.Report(file, $"the walk ({e.PlayerLeftLimit} to {e.PlayerRightLimit}) is not inside what the camera shows ({e.LeftLimit} to {e.RightLimit})");
+            }
+            foreach (var w in e.Walls.Where(w => w.X < e.LeftLimit || w.X > e.RightLimit))
+            {
+                c.Report(file, $"the wall {w.Name} at {w.X} is outside what the camera shows ({e.LeftLimit} to {e.RightLimit})");
+            }
+            if (e.DefaultX < e.WalkLeft || e.DefaultX > e.WalkRight)
+            {
+                c.Report(file, $"DefaultX {e.DefaultX} is outside the walk");
+            }
+            foreach (var s in e.SpawnPoints)
+            {
+                if (s.From < 0 || s.From >= city.Envs.Count)
+                {
+                    c.Report(file, $"a spawn point comes from place {s.From}, and the city has {city.Envs.Count}");
+                }
+                if (s.X < e.WalkLeft || s.X > e.WalkRight)
+                {
+                    c.Report(file, $"the spawn point from place {s.From} is at {s.X}, outside the walk");
+                }
+            }
+        }
+        if (city.StartEnv < 0 || city.StartEnv >= city.Envs.Count)
+        {
+            c.Report(ContentChecker.Relative(CityLayout.Folder, CityLayout.ListFile), $"StartEnv {city.StartEnv} is not a place of the city");
+        }
+        foreach (var (file, episode) in c.EpisodeFiles)
+        {
+            foreach (var cp in episode.CheckPoints)
+            {
+                if (cp.EnvironmentIndex < 0 || cp.EnvironmentIndex >= city.Envs.Count)
+                {
+                    c.Report(file, $"the checkpoint {cp.Name} opens on place {cp.EnvironmentIndex}, and the city has {city.Envs.Count}");
+                }
+                else if (cp.SpawnCustomPos && (cp.CustomX < city.Envs[cp.EnvironmentIndex].WalkLeft || cp.CustomX > city.Envs[cp.EnvironmentIndex].WalkRight))
+                {
+                    c.Report(file, $"the checkpoint {cp.Name} starts the hero at {cp.CustomX}, outside the walk of place {cp.EnvironmentIndex}");
+                }
+            }
+        }
+    }
+
+    private static void PointsRules(ContentChecker c)
+    {
+        var rooms = c.Load(RoomsLayout.File, RoomsLayout.Load);
+        if (c.Points is not { } points || c.Story is not { } book || c.City is not { } city || c.Conversations is not { } conversations || c.Questions is not { } questions || rooms == null)
+        {
+            return;
+        }
+        c.Lint(new PointsLint(book.StoryEpisodes, city.Envs.Count, points, rooms, conversations, questions).Check(), RoomsLayout.File);
+    }
+
+    private static void GoodsRules(ContentChecker c)
+    {
+        if (c.Load(MarketGoods.FileName, MarketGoods.Load) is not { } goods)
+        {
+            return;
+        }
+        foreach (var g in goods.Goods)
+        {
+            if (string.IsNullOrWhiteSpace(g.Farsi))
+            {
+                c.Report(MarketGoods.FileName, $"{g.Name} has no Farsi name");
+            }
+            else
+            {
+                c.ReadingOrder(MarketGoods.FileName, g.Farsi, g.Name + ": Farsi");
+            }
+            if (g.Cost <= 0)
+            {
+                c.Report(MarketGoods.FileName, $"{g.Name} costs {g.Cost}");
+            }
+        }
+        foreach (var u in goods.Upgrades.Where(u => u.Price <= 0))
+        {
+            c.Report(MarketGoods.FileName, $"the upgrade {u.Name} costs {u.Price}");
+        }
+        foreach (var name in goods.Upgrades.GroupBy(u => u.Name, StringComparer.Ordinal).Where(g => g.Count() > 1).Select(g => g.Key))
+        {
+            c.Report(MarketGoods.FileName, $"the upgrade name '{name}' is used twice");
+        }
+    }
+}
+
+/// <summary>
+/// What the checks read the content through: each file is loaded by the game's loader, and what
+/// the loader throws becomes a problem with the file and, where the loader knows it, the line.
+/// The pieces several checks need (the conversations, the story, the city, the points) are read
+/// once.
+/// </summary>
+public sealed class ContentChecker
+{
+    private readonly List<ContentProblem> _problems = new();
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object?> _loaded = new(StringComparer.Ordinal);
+
+    public ContentChecker(string contentFolder)
+    {
+        ArgumentNullException.ThrowIfNull(contentFolder);
+        Root = System.IO.Path.GetFullPath(contentFolder);
+    }
+
+    /// <summary>The content folder, in full.</summary>
+    public string Root { get; }
+
+    public IReadOnlyList<ContentProblem> Problems => _problems;
+
+    /// <summary>The full path of a file of the content ("market/goods.yaml").</summary>
+    public string Path(string relative) => System.IO.Path.Combine(Root, relative);
+
+    /// <summary>A path under the content folder as problems name it, with '/' between folders.</summary>
+    public static string Relative(string folder, string file) => (folder + "/" + file).Replace('\\', '/');
+
+    // The shared pieces. Each is read on first use; null when it could not be read (the reasons are reported).
+
+    public ConversationLibrary? Conversations => Once(nameof(Conversations), LoadConversations);
+    public QuestionLibrary? Questions => Once(nameof(Questions), LoadQuestions);
+    public StoryBook? Story => Once(nameof(Story), LoadStory);
+
+    /// <summary>Every episode file of the story folder that reads, with its path under the content folder.</summary>
+    public IReadOnlyList<(string File, StoryData.Episode Episode)> EpisodeFiles => Once(nameof(EpisodeFiles), LoadEpisodeFiles)!;
+
+    public CityLayout? City => Once(nameof(City), LoadCity);
+
+    public PointsLayout? Points => Once(nameof(Points), LoadPoints);
+
+    /// <summary>The file under the content folder an episode was read from.</summary>
+    public string EpisodeFile(StoryData.Episode episode)
+    {
+        ArgumentNullException.ThrowIfNull(episode);
+        foreach (var (file, e) in EpisodeFiles)
+        {
+            if (e.Name == episode.Name)
+            {
+                return file;
+            }
+        }
+        return Relative(StoryBook.Folder, StoryBook.ListFile);
+    }
+
+    internal void Run(ContentCheck.Check check)
+    {
+        try
+        {
+            check.Run(this);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A check that fails on content it did not expect still tells which check and why.
+            Report("(content)", $"the check of the {check.Name} stopped: {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    /// <summary>Loads a file by its full path with a loader that names the file in its errors; null when it does not load.</summary>
+    public T? Load<T>(string relative, Func<string, T> load) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(load);
+        var file = Path(relative);
+        return Try(relative, () => File.Exists(file) ? load(file) : throw new FileNotFoundException("the file is missing"));
+    }
+
+    /// <summary>Reads a file and hands its text to a parser that knows nothing of files; null when it does not parse.</summary>
+    public T? Parse<T>(string relative, Func<string, T> parse) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(parse);
+        var file = Path(relative);
+        return Try(relative, () => parse(File.Exists(file) ? File.ReadAllText(file) : throw new FileNotFoundException("the file is missing")));
+    }
+
+    /// <summary>A problem of a file.</summary>
+    public void Report(string relative, string message) => Add(new ContentProblem(relative.Replace('\\', '/'), null, message));
+
+    /// <summary>A problem of a file at a line.</summary>
+    public void Report(string relative, int line, string message) => Add(new ContentProblem(relative.Replace('\\', '/'), line, message));
+
+    /// <summary>A checker's list of problems, each starting with its file ("city/points/E01.yaml: point P ...").</summary>
+    public void Lint(IEnumerable<string> problems, string fallbackFile)
+    {
+        ArgumentNullException.ThrowIfNull(problems);
+        foreach (var p in problems)
+        {
+            Add(FromMessage(p, fallbackFile, null));
+        }
+    }
+
+    /// <summary>Content text is written in reading order; shaped letters are a mistake.</summary>
+    public void ReadingOrder(string relative, string text, string where)
+    {
+        try
+        {
+            ConversationLibrary.CheckReadingOrder(text, where);
+        }
+        catch (InvalidDataException e)
+        {
+            Report(relative, e.Message);
+        }
+    }
+
+    private T? Once<T>(string key, Func<T?> load) where T : class
+    {
+        if (!_loaded.TryGetValue(key, out var value))
+        {
+            // Stored before it is read, so a piece that needs itself reads as missing instead of looping.
+            _loaded[key] = null;
+            value = load();
+            _loaded[key] = value;
+        }
+        return (T?)value;
+    }
+
+    private T? Try<T>(string relative, Func<T> load) where T : class
+    {
+        T? result = null;
+        Attempt(relative, () => result = load());
+        return result;
+    }
+
+    /// <summary>Runs one file's loading; what it throws for the content's sake becomes the file's problem.</summary>
+    private bool Attempt(string relative, Action load)
+    {
+        try
+        {
+            load();
+            return true;
+        }
+        catch (InvalidDataException e) when (e.InnerException == null && e.Message.Contains('\n', StringComparison.Ordinal))
+        {
+            // A composition's check lists every mistake it found, one a line.
+            foreach (var line in e.Message.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                Add(FromMessage(line, relative, null));
+            }
+            return false;
+        }
+        catch (Exception e) when (e is InvalidDataException or YamlException or IOException or UnauthorizedAccessException or ArgumentException or FormatException)
+        {
+            Add(FromException(e, relative));
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Runs a per-file check on every file of a folder, so each broken file is named. Returns the
+    /// (full path, text) of them all, or null when any failed: a folder read in part would have
+    /// the checks after it report what the missing files hold as missing.
+    /// </summary>
+    private (string File, string Text)[]? Each(string folder, string pattern, Action<string, string> check)
+    {
+        var full = Path(folder);
+        if (!Directory.Exists(full))
+        {
+            Report(folder, "the folder is missing");
+            return null;
+        }
+        var passed = new List<(string, string)>();
+        var all = true;
+        foreach (var file in Directory.GetFiles(full, pattern).OrderBy(f => f, StringComparer.Ordinal))
+        {
+            all &= Attempt(Relative(folder, System.IO.Path.GetFileName(file)), () =>
+            {
+                var text = File.ReadAllText(file);
+                check(file, text);
+                passed.Add((file, text));
+            });
+        }
+        return all ? passed.ToArray() : null;
+    }
+
+    private ConversationLibrary? LoadConversations()
+    {
+        var cast = Load(Relative(ConversationLibrary.Folder, Cast.FileName), Cast.Load);
+        if (cast == null)
+        {
+            return null;
+        }
+        // Each file alone first, so every broken one is named; then the good ones together (a name written twice).
+        var files = Each(ConversationLibrary.Folder, "*" + ConversationLibrary.Extension, (file, text) => ConversationLibrary.Parse(cast, (file, text)));
+        return files == null ? null : Try(ConversationLibrary.Folder, () => ConversationLibrary.Parse(cast, files));
+    }
+
+    private QuestionLibrary? LoadQuestions()
+    {
+        if (Conversations is not { } conversations)
+        {
+            return null;
+        }
+        var files = Each(QuestionLibrary.Folder, "*.yaml", (file, text) => QuestionLibrary.Parse(conversations, (file, text)));
+        return files == null ? null : Try(QuestionLibrary.Folder, () => QuestionLibrary.Parse(conversations, files));
+    }
+
+    private PointsLayout? LoadPoints()
+    {
+        var files = Each(PointsLayout.Folder, "*.yaml", (file, text) => PointsLayout.Parse((file, text)));
+        return files == null ? null : PointsLayout.Parse(files);
+    }
+
+    private List<(string, StoryData.Episode)> LoadEpisodeFiles()
+    {
+        var episodes = new List<(string, StoryData.Episode)>();
+        Each(StoryBook.Folder, "*.yaml", (file, _) =>
+        {
+            if (System.IO.Path.GetFileName(file) != StoryBook.ListFile)
+            {
+                episodes.Add((Relative(StoryBook.Folder, System.IO.Path.GetFileName(file)), StoryBook.ReadEpisode(file)));
+            }
+        });
+        return episodes;
+    }
+
+    private StoryBook? LoadStory()
+    {
+        // The episode files are read one by one first; the book's own error for a broken one is then the same problem again.
+        _ = EpisodeFiles;
+        return Try(Relative(StoryBook.Folder, StoryBook.ListFile), () => StoryBook.Load(Path(StoryBook.Folder)));
+    }
+
+    private CityLayout? LoadCity()
+    {
+        var listFile = Relative(CityLayout.Folder, CityLayout.ListFile);
+        var city = Load(listFile, file => Pieces.Read<CityLayout>(file, listFile));
+        if (city == null)
+        {
+            return null;
+        }
+        var whole = true;
+        foreach (var name in city.Environments)
+        {
+            var relative = Relative(CityLayout.Folder, name);
+            var place = Load(relative, file => CityLayout.ReadPlace(file, relative));
+            whole &= place != null;
+            if (place != null)
+            {
+                city.Envs.Add(place);
+            }
+        }
+        // Places are counted by their index: with one missing, every later index would be wrong.
+        return whole ? city : null;
+    }
+
+    private void Add(ContentProblem problem)
+    {
+        if (_reported.Add(problem.ToString()))
+        {
+            _problems.Add(problem);
+        }
+    }
+
+    private ContentProblem FromException(Exception e, string relative)
+    {
+        var yaml = e as YamlException ?? e.InnerException as YamlException;
+        // A loader's own error already holds the YAML reader's words; a bare YAML error may add its inner one.
+        var message = e is YamlException ? ConversationLibrary.Describe(e) : e.Message;
+        return FromMessage(message, relative, yaml is { Start.Line: > 0 } ? (int)yaml.Start.Line : null);
+    }
+
+    /// <summary>
+    /// The loaders write "file:line: what" or "file: what", with the path they were given (in full
+    /// here); YAML errors carry "(Line: 3, Col: 5, Idx: 40) - (...): " before what is wrong.
+    /// </summary>
+    private ContentProblem FromMessage(string message, string fallbackFile, int? line)
+    {
+        var text = message.Replace(Root + System.IO.Path.DirectorySeparatorChar, "", StringComparison.Ordinal);
+        var file = fallbackFile;
+        var located = LocatedPattern.Match(text);
+        if (located.Success)
+        {
+            file = located.Groups["file"].Value;
+            if (located.Groups["line"].Success)
+            {
+                line = int.Parse(located.Groups["line"].Value, System.Globalization.CultureInfo.InvariantCulture);
+            }
+            text = located.Groups["what"].Value;
+        }
+        var mark = YamlMarkPattern.Match(text);
+        if (mark.Success)
+        {
+            line ??= int.Parse(mark.Groups["line"].Value, System.Globalization.CultureInfo.InvariantCulture);
+            text = text[mark.Length..];
+        }
+        return new ContentProblem(file.Replace('\\', '/'), line, text.Trim());
+    }
+
+    // Built at run time, not by the source generator: its lookup tables would be string literals of
+    // the game's assembly, which the test of the shipped texts takes for text to draw.
+    private static readonly Regex LocatedPattern = new(@"^(?<file>[^:\s][^:]*?\.(?:yaml|conv))(?::(?<line>\d+))?: (?<what>.*)$", RegexOptions.Singleline | RegexOptions.CultureInvariant);
+    private static readonly Regex YamlMarkPattern = new(@"^\(Line: (?<line>\d+), Col: \d+, Idx: \d+\) - \(Line: \d+, Col: \d+, Idx: \d+\): ", RegexOptions.CultureInvariant);
+}

@@ -1,0 +1,109 @@
+namespace Gozar.Game.Tests.Common;
+
+/// <summary>The whole content checked the way `gozar --check-content` checks it.</summary>
+public class ContentCheckTests
+{
+    [Fact]
+    public void The_shipped_content_has_no_problems()
+    {
+        var problems = ContentCheck.Run(GameContent.Root);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void Broken_files_of_different_kinds_are_each_named_with_the_line_where_the_loader_knows_it()
+    {
+        using var content = new ContentCopy();
+        content.Replace("market/goods.yaml", 18, "    Cost: 40", "    Cost: 40: 3");
+        content.Replace("DataBases/BoosterDB.yaml", 7, "    Value: 2", "    Valeu: 2");
+        content.Replace("city/points/E01.yaml", 132, "        Conversation: E01_C01_HouseDoor", "        Conversation: E01_Nowhere");
+
+        var problems = ContentCheck.Run(content.Root);
+
+        // In the order the checks run.
+        Assert.Equal(
+            new (string, int?)[] { ("city/points/E01.yaml", null), ("DataBases/BoosterDB.yaml", 7), ("market/goods.yaml", 18) },
+            problems.Select(p => (p.File, p.Line)));
+        Assert.Contains(problems, p => p.ToString().StartsWith("DataBases/BoosterDB.yaml:7: ", StringComparison.Ordinal) && p.Message.Contains("Valeu", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.ToString().StartsWith("city/points/E01.yaml: ", StringComparison.Ordinal) && p.Message.Contains("no conversation 'E01_Nowhere'", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.ToString().StartsWith("market/goods.yaml:18: ", StringComparison.Ordinal) && p.Message.Contains("mapping", StringComparison.Ordinal));
+        // The paths are the content's own: the temporary folder never shows.
+        Assert.DoesNotContain(problems, p => p.ToString().Contains(content.Root, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Two_broken_files_of_one_folder_are_both_named_and_what_depends_on_them_is_not_reported_as_missing()
+    {
+        using var content = new ContentCopy();
+        content.Replace("conversations/E01.conv", 14, "Kaveh right sad ", "Kaveh right happy ");
+        content.Replace("conversations/E01_AskEkhtiar.conv", 8, "Ekhtiar left smile ", "Rostam left smile ");
+
+        var problems = ContentCheck.Run(content.Root).Select(p => p.ToString()).ToList();
+
+        Assert.Equal(2, problems.Count);
+        Assert.StartsWith("conversations/E01.conv:14: unknown face 'happy'", problems[0], StringComparison.Ordinal);
+        Assert.StartsWith("conversations/E01_AskEkhtiar.conv:8: unknown speaker 'Rostam'", problems[1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Rules_the_loaders_leave_to_the_whole_story_and_city_are_checked_too()
+    {
+        using var content = new ContentCopy();
+        content.Replace("story/E01.yaml", 17, "    EnvironmentIndex: 1", "    EnvironmentIndex: 7");
+        content.Replace("city/square.yaml", null, "DefaultX: ", "DefaultX: 900 #");
+
+        var problems = ContentCheck.Run(content.Root).Select(p => p.ToString()).ToList();
+
+        Assert.Equal(2, problems.Count);
+        Assert.Contains(problems, p => p.StartsWith("story/E01.yaml: the checkpoint E01_C01_Starter opens on place 7", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.StartsWith("city/square.yaml: DefaultX 900 is outside the walk", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Every_mistake_in_the_painted_places_the_shop_and_the_menu_is_its_own_line()
+    {
+        using var content = new ContentCopy();
+        content.Replace("city/lane.yaml", 77, "      - { Kind: Dish,", "      - { Kind: Dishh,");
+        content.Replace("city/lane.yaml", 80, "      - { Kind: Goal, X: 4.5, W: 2.6, Color: \"#F2F0EA\" }", "      - { Kind: Goal, X: 4.5, W: 2.6 }");
+        content.Replace("market/shop.yaml", 59, "      - { Kind: Rect, Pivot: Center, X: -21, Y: 2.8, W: 12, H: 5, Color: \"#BFDCEA\"", "      - { Kind: Rect, Pivot: Center, X: -21, Y: 2.8, W: 12, H: 5, Color: \"#ZZ\"");
+        content.Replace("menu/lane.yaml", 38, "      - { Kind: Rect,", "      - { Kind: Rectangle,");
+
+        var problems = ContentCheck.Run(content.Root).Select(p => p.ToString()).ToList();
+
+        Assert.Equal(4, problems.Count);
+        Assert.StartsWith("city/lane.yaml:77: unknown kind 'Dishh'", problems[0], StringComparison.Ordinal);
+        Assert.StartsWith("city/lane.yaml:80: Goal needs Color", problems[1], StringComparison.Ordinal);
+        Assert.StartsWith("market/shop.yaml:59: Color '#ZZ' is not a colour", problems[2], StringComparison.Ordinal);
+        Assert.StartsWith("menu/lane.yaml:38: unknown kind 'Rectangle'", problems[3], StringComparison.Ordinal);
+    }
+
+    /// <summary>A copy of the shipped content in a temporary folder, to break.</summary>
+    private sealed class ContentCopy : IDisposable
+    {
+        public ContentCopy()
+        {
+            Root = Path.Combine(Path.GetTempPath(), "gozar-content-" + Guid.NewGuid().ToString("N"));
+            foreach (var file in Directory.GetFiles(GameContent.Root, "*", SearchOption.AllDirectories))
+            {
+                var to = Path.Combine(Root, Path.GetRelativePath(GameContent.Root, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+                File.Copy(file, to);
+            }
+        }
+
+        public string Root { get; }
+
+        /// <summary>Replaces the start of a line (the given one, or the first that starts so), failing if the content moved on.</summary>
+        public void Replace(string file, int? line, string start, string with)
+        {
+            var path = Path.Combine(Root, file);
+            var lines = File.ReadAllLines(path);
+            var index = line is { } n ? n - 1 : Array.FindIndex(lines, l => l.StartsWith(start, StringComparison.Ordinal));
+            Assert.True(index >= 0 && index < lines.Length && lines[index].StartsWith(start, StringComparison.Ordinal), $"{file}:{line} no longer starts with \"{start}\"");
+            lines[index] = with + lines[index][start.Length..];
+            File.WriteAllLines(path, lines);
+        }
+
+        public void Dispose() => Directory.Delete(Root, recursive: true);
+    }
+}

@@ -22,7 +22,7 @@ public enum Era
 /// other fields are the few numbers and colours that kind reads. Positions are the piece's bottom
 /// centre unless <see cref="Pivot"/> says otherwise (circles and glows: their centre).
 /// </summary>
-public sealed class ItemLayout
+public sealed class ItemLayout : IWrittenAt
 {
     public string Kind { get; set; } = "";
     public string Name { get; set; } = "";
@@ -102,6 +102,12 @@ public sealed class ItemLayout
     public Color Color3Value => Pieces.ParseColor(Color3, Engine.Color.Black);
 
     public Vector2 Point(int i) => Points is { } p && i < p.Count && p[i].Length >= 2 ? new Vector2(p[i][0], p[i][1]) : Vector2.Zero;
+}
+
+/// <summary>An entry of a composition file that remembers where it was written ("rooms/Story_Khoneh.yaml:12"), for messages.</summary>
+public interface IWrittenAt
+{
+    string Where { get; set; }
 }
 
 /// <summary>What a kind of piece reads, so a file can be checked before anything is painted.</summary>
@@ -332,9 +338,9 @@ public static class Pieces
             {
                 return false;
             }
-            if (value is ItemLayout item)
+            if (value is IWrittenAt entry)
             {
-                item.Where = file + ":" + line;
+                entry.Where = file + ":" + line;
             }
             return true;
         }

@@ -187,12 +187,12 @@ public static class ContentCheck
 
     private static void PointsRules(ContentChecker c)
     {
-        var rooms = c.Load(RoomsLayout.File, RoomsLayout.Load);
+        var rooms = c.LoadFolder(RoomsLayout.Folder, RoomsLayout.Load);
         if (c.Points is not { } points || c.Story is not { } book || c.City is not { } city || c.Conversations is not { } conversations || c.Questions is not { } questions || rooms == null)
         {
             return;
         }
-        c.Lint(new PointsLint(book.StoryEpisodes, city.Envs.Count, points, rooms, conversations, questions).Check(), RoomsLayout.File);
+        c.Lint(new PointsLint(book.StoryEpisodes, city.Envs.Count, points, rooms, conversations, questions).Check(), RoomsLayout.Folder);
     }
 
     private static void GoodsRules(ContentChecker c)
@@ -302,6 +302,14 @@ public sealed class ContentChecker
         ArgumentNullException.ThrowIfNull(load);
         var file = Path(relative);
         return Try(relative, () => File.Exists(file) ? load(file) : throw new FileNotFoundException("the file is missing"));
+    }
+
+    /// <summary>Loads a folder of files with a game loader; null when it does not load.</summary>
+    public T? LoadFolder<T>(string relative, Func<string, T> load) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(load);
+        var folder = Path(relative);
+        return Try(relative, () => Directory.Exists(folder) ? load(folder) : throw new DirectoryNotFoundException("the folder is missing"));
     }
 
     /// <summary>Reads a file and hands its text to a parser that knows nothing of files; null when it does not parse.</summary>

@@ -100,24 +100,7 @@ public static partial class CityArt
             Shoes = Color.FromRgb(0x3A2E28),
             TopTrim = Color.FromRgb(0xE6DCC8),
         };
-        foreach (var part in (it.Text ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            switch (part)
-            {
-                case "Moustache": style.Moustache = true; break;
-                case "Stubble": style.Stubble = true; break;
-                case "WaterSkin": style.Prop = "WaterSkin"; break;
-                case "Robe": style.TopStyle = "Robe"; break;
-                case "Vest": style.TopStyle = "Vest"; break;
-                case "Shirt": style.TopStyle = "Shirt"; break;
-                case "Jacket": style.TopStyle = "Jacket"; break;
-                case "Cap": style.HairStyle = "Cap"; break;
-                case "FeltHat": style.HairStyle = "FeltHat"; break;
-                case "Scarf": style.HairStyle = "Scarf"; break;
-                case "Short": style.HairStyle = "Short"; break;
-                case "Child": style.Height = 0.72f; break;
-            }
-        }
+        style.Wear(it.Text);
         p.Tex(p.Textures.Glow, -0.5f, -0.08f, 1.0f, 0.18f, new Color(0, 0, 0, 0.35f));
         var (_, animator) = Figure.Build(p, "Figure", style);
         if (it.Style == "Sit")

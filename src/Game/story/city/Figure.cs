@@ -28,6 +28,34 @@ public sealed class FigureStyle
 
     /// <summary>Kaveh: a graphic designer back in the lane, in his denim jacket, jeans and white trainers.</summary>
     public static FigureStyle Kaveh() => new() { Stubble = true };
+
+    /// <summary>The words a person's Look is written in ("Cap Moustache Vest", "Child").</summary>
+    public static readonly string[] LookWords =
+        ["Moustache", "Stubble", "WaterSkin", "Robe", "Vest", "Shirt", "Jacket", "Cap", "FeltHat", "Scarf", "Short", "Child"];
+
+    /// <summary>Puts on what <paramref name="look"/> names, one word after another; words it does not know are passed over.</summary>
+    public FigureStyle Wear(string? look)
+    {
+        foreach (var part in (look ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            switch (part)
+            {
+                case "Moustache": Moustache = true; break;
+                case "Stubble": Stubble = true; break;
+                case "WaterSkin": Prop = "WaterSkin"; break;
+                case "Robe": TopStyle = "Robe"; break;
+                case "Vest": TopStyle = "Vest"; break;
+                case "Shirt": TopStyle = "Shirt"; break;
+                case "Jacket": TopStyle = "Jacket"; break;
+                case "Cap": HairStyle = "Cap"; break;
+                case "FeltHat": HairStyle = "FeltHat"; break;
+                case "Scarf": HairStyle = "Scarf"; break;
+                case "Short": HairStyle = "Short"; break;
+                case "Child": Height = 0.72f; break;
+            }
+        }
+        return this;
+    }
 }
 
 /// <summary>

@@ -59,7 +59,7 @@ public sealed class PointsLint
         }
         Unique(_points.People.Select(p => (p.Name, p.File)), "person");
         Unique(_points.Points.Select(p => (p.Name, p.File)), "point");
-        Unique(_rooms.Rooms.Select(r => (r.Name, RoomsLayout.File)), "room");
+        Unique(_rooms.Rooms.Select(r => (r.Name, r.File)), "room");
         foreach (var person in _points.People)
         {
             var where = $"{person.File}: person {person.Name}";
@@ -115,7 +115,8 @@ public sealed class PointsLint
     {
         foreach (var g in names.GroupBy(n => n.Name).Where(g => g.Count() > 1))
         {
-            _problems.Add($"{g.First().File}: the {what} name '{g.Key}' is used {g.Count()} times");
+            var files = g.Select(n => n.File).Distinct().ToList();
+            _problems.Add($"{files[0]}: the {what} name '{g.Key}' is used {g.Count()} times" + (files.Count > 1 ? $" ({string.Join(", ", files)})" : ""));
         }
         foreach (var (name, file) in names)
         {
@@ -219,7 +220,7 @@ public sealed class PointsLint
             case InteractivePoint.JobType.ShowAdditive:
                 if (_rooms.Room(job.Room) == null)
                 {
-                    _problems.Add($"{at}: no room '{job.Room}' in {RoomsLayout.File}");
+                    _problems.Add($"{at}: no room '{job.Room}' in {RoomsLayout.Folder}");
                 }
                 Text(job.LoadingStart, at, required: false);
                 Text(job.LoadingEnd, at, required: false);
@@ -269,7 +270,7 @@ public sealed class PointsLint
 
     private void CheckRoom(RoomLayout room)
     {
-        var where = $"{RoomsLayout.File}: room {room.Name}";
+        var where = $"{room.File}: room {room.Name}";
         if (room.Basement is { } b)
         {
             if (room.Jobs.Count > 0)

@@ -56,7 +56,7 @@ public static class RoomScenes
         var world = GameObject.Create("World", root.Transform);
         world.Transform.LocalPosition = new Vector3(0, RoomY, 0);
         var textures = CityTextures.For(scene.Host.Renderer);
-        var figures = RoomArt.Paint(new Painter(world.Transform, 0, textures), room.Look, room.Ekhtiar);
+        var figures = RoomArt.Paint(new Painter(world.Transform, 0, textures), room);
 
         var rig = GameObject.Create("CameraRig", world.Transform);
         rig.Transform.LocalPosition = new Vector3(0, CameraHeight, 0);

@@ -5,7 +5,7 @@ namespace Gozar.Game.Tests.Story.Points;
 
 /// <summary>
 /// Episode 1's first checkpoints played through the real content: the lane, courtyard and square of
-/// content/city, the points and rooms of content/city/points and rooms.yaml, the conversations of
+/// content/city, the points of content/city/points, the rooms of content/rooms, the conversations of
 /// content/conversations. Every point is used the way a player uses it: its marker tapped (or the
 /// hero walked into it), each conversation read to its end, the purchase paid.
 /// </summary>

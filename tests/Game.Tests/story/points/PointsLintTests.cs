@@ -22,7 +22,7 @@ public class PointsLintTests
 
     private static readonly StoryData.Episode[] Story = PointsCity.Story(["Open", "Close"], ["Later"]);
 
-    private static RoomsLayout Rooms(string yaml = "Rooms: []") => RoomsLayout.Parse("rooms.yaml", yaml);
+    private static RoomsLayout Rooms(params (string File, string Text)[] files) => RoomsLayout.Parse(files);
 
     private static IReadOnlyList<string> Lint(string points, RoomsLayout? rooms = null) =>
         new PointsLint(Story, 3, PointsLayout.Parse(("points.yaml", points)), rooms ?? Rooms(), PointsCity.Library, PointsCity.QuestionSets).Check();
@@ -69,8 +69,8 @@ public class PointsLintTests
     [InlineData("Basement: { Con1: T_RoomA, Con2: T_RoomA, Con3: T_RoomA, Con4: T_Missing, EndEvent: Close }", "no conversation 'T_Missing'")]
     public void A_room_that_breaks_a_rule_is_reported(string lines, string problem)
     {
-        var rooms = Rooms("Rooms:\n  - Name: R\n    " + lines);
+        var rooms = Rooms(("R.yaml", "Name: R\n" + lines));
         var problems = Lint("Points: []", rooms);
-        Assert.Contains(problems, p => p.Contains(problem, StringComparison.Ordinal) && p.Contains("room R", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.Contains(problem, StringComparison.Ordinal) && p.Contains("rooms/R.yaml: room R", StringComparison.Ordinal));
     }
 }

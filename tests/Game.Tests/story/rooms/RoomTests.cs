@@ -7,23 +7,30 @@ namespace Gozar.Game.Tests.Story.Rooms;
 /// <summary>The story rooms shown over the city: the room system's rules and the two kinds of room.</summary>
 public class RoomTests
 {
-    private static readonly RoomsLayout Rooms = RoomsLayout.Parse("rooms-test.yaml", """
-        Rooms:
-          - Name: T_Room
-            Look: House
+    private static readonly RoomsLayout Rooms = RoomsLayout.Parse(
+        ("T_Room.yaml", """
+            Name: T_Room
             Ambience: Khoneh
             Jobs:
               - { Start: A_Start, End: A_End, Conversations: [T_RoomA] }
               - { Start: A_Start, End: B_End, Conversations: [T_RoomB, T_RoomB2], RefreshEnv: true, ReachCheckPoint: true }
-          - Name: T_Empty
-            Look: Courtyard
+            """),
+        ("T_Empty.yaml", """
+            Name: T_Empty
             Ambience: Hayat
-          - Name: T_Basement
-            Look: Basement
+            Items: [ { Kind: Rect, W: 2, H: 1, Color: "#808080" } ]
+            """),
+        ("T_Basement.yaml", """
+            Name: T_Basement
             Ambience: Zirzamin
-            Ekhtiar: true
+            Look: t_cellar
+            People: [ { Name: Ekhtiar, Look: Cap Vest, X: 1 } ]
+            Spots: { Well: Mouth }
             Basement: { Con1: T_RoomA, Con2: T_RoomB, Con3: T_RoomB2, Con4: T_Thanks, EndEvent: Dug }
-        """);
+            """),
+        ("looks/t_cellar.yaml", """
+            Items: [ { Kind: Group, Name: Mouth, X: 0.5, Y: 0.8, Items: [ { Kind: Circle, R: 0.5, Color: "#101010" } ] } ]
+            """));
 
     private static PointsCity City()
     {

@@ -45,6 +45,19 @@ public static class Launcher
             return ExitUnknownScene;
         }
 
+        // The painted places, rooms, shop and menu are read now, so a mistake in them stops the
+        // game here with its file and line, not when the player first walks into it.
+        try
+        {
+            GameEntry.LoadCompositions();
+        }
+        catch (InvalidDataException e)
+        {
+            error.WriteLine("gozar: the content has mistakes (gozar --check-content lists them all):");
+            error.WriteLine(e.Message);
+            return ExitFailed;
+        }
+
         var font = GameFont.Find(settings, out var fontError);
         if (font == null)
         {

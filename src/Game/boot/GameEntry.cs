@@ -15,6 +15,15 @@ public static class GameEntry
         SceneRegistry.RegisterAll(host.Scenes);
     }
 
+    /// <summary>Reads every composition of painted pieces (the city's places, the rooms, the shop, the menu's lane) and checks it; throws <see cref="InvalidDataException"/> with file:line for each mistake.</summary>
+    public static void LoadCompositions()
+    {
+        _ = CityLayout.Current;
+        _ = RoomsLayout.Current;
+        _ = MarketLayout.Shop;
+        _ = MenuLaneLayout.Current;
+    }
+
     /// <summary>Starts the game, at <paramref name="scene"/> when given (as if launched from that scene).</summary>
     public static bool Start(GameHost host, string? scene)
     {

@@ -164,6 +164,9 @@ public sealed class PieceCatalog<TCanvas>
     /// <summary>What the catalogue paints ("the city", "the menu"), for messages.</summary>
     public string What { get; }
 
+    /// <summary>Paints flat shapes only: its pieces cannot be scaled, flipped, turned, faded in front or switched by era or story.</summary>
+    public bool Flat { get; init; }
+
     public IEnumerable<string> Names => _kinds.Keys;
 
     public PieceCatalog<TCanvas> Add(PieceKind kind, Func<TCanvas, ItemLayout, Vector2> paint)
@@ -257,6 +260,10 @@ public sealed class PieceCatalog<TCanvas>
         if (item.Stops != null && item.Stops.Count != palette)
         {
             problems.Add($"{at}: Stops needs one number for each of Colors ({palette}), has {item.Stops.Count}");
+        }
+        if (Flat && (item.Scale != 1f || item.Flip || item.Rotation != 0f || item.Era != null || item.Shown != null || item.Front))
+        {
+            problems.Add($"{at}: pieces of {What} cannot be scaled, flipped, turned, in front, or switched by Era or Shown");
         }
         if (item.Pivot is not (null or "Bottom" or "Center" or "Corner"))
         {

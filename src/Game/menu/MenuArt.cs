@@ -30,7 +30,7 @@ public static class MenuArt
 
     private static PieceCatalog<ShapeLayer> Build()
     {
-        var kinds = new PieceCatalog<ShapeLayer>("the menu");
+        var kinds = new PieceCatalog<ShapeLayer>("the menu") { Flat = true };
         kinds.Add(new("Rect", 1), (s, it) =>
         {
             var at = Corner(it);

@@ -15,6 +15,7 @@ public class MenuLaneTests
     [InlineData("  - Name: City\n    Items:\n      - { Kind: SkyBands, Colors: [\"#F7C77E\", \"#121131\"], Stops: [0] }\n", "menu/lane.yaml:9: Stops needs one number for each of Colors")]
     [InlineData("  - Name: Street\n    Pivot: Foot\n    Items: []\n", "menu/lane.yaml:7: unknown Pivot 'Foot'")]
     [InlineData("  - Name: City\n    Items:\n      - { Kind: Rect, W: wide, Color: \"#4B3663\" }\n", "menu/lane.yaml:9:")]
+    [InlineData("  - Name: City\n    Items:\n      - { Kind: Rect, W: 4, H: 4, Era: Past, Color: \"#4B3663\" }\n", "menu/lane.yaml:9: pieces of the menu cannot be scaled")]
     public void A_broken_lane_file_stops_at_its_line(string layer, string expected)
     {
         var e = Assert.Throws<InvalidDataException>(() => MenuLaneLayout.Parse(Broken(layer), MenuLaneLayout.File));

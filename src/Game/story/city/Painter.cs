@@ -54,9 +54,6 @@ public sealed class Painter
     /// <summary>Paints under another object, continuing this painter's order (so it still lies above what came before).</summary>
     public Painter At(Transform parent) => new(parent, Layer, Textures, _order, _layers, Vector2.Zero, _fixedOrder);
 
-    /// <summary>The same parent, another sorting layer (its own order).</summary>
-    public Painter OnLayer(int layer) => new(Parent, layer, Textures, new Counter(), _layers, _offset, _fixedOrder);
-
     /// <summary>The same parent, another sorting layer whose order goes on from whatever was painted on it before.</summary>
     public Painter Layered(int layer)
     {

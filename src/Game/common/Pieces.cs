@@ -111,6 +111,34 @@ public sealed class ItemLayout : IWritten
     public Color PaletteValue(int i) => Colors is { } c && i < c.Count ? Pieces.ParseColor(c[i], Engine.Color.White) : Engine.Color.White;
 
     public Vector2 Point(int i) => Points is { } p && i < p.Count && p[i].Length >= 2 ? new Vector2(p[i][0], p[i][1]) : Vector2.Zero;
+
+    /// <summary>The lower-left corner of the W × H piece from its position, by its pivot.</summary>
+    public Vector2 Corner => Pivot switch
+    {
+        "Center" => new Vector2(-W / 2f, -H / 2f),
+        "Corner" => Vector2.Zero,
+        _ => new Vector2(-W / 2f, 0f),
+    };
+
+    /// <summary>The size of the box around the outline points.</summary>
+    public Vector2 PointsSize
+    {
+        get
+        {
+            if (Points is not { Count: > 0 })
+            {
+                return Vector2.Zero;
+            }
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            for (var i = 0; i < Points.Count; i++)
+            {
+                min = Vector2.Min(min, Point(i));
+                max = Vector2.Max(max, Point(i));
+            }
+            return max - min;
+        }
+    }
 }
 
 /// <summary>Anything read from a composition file that remembers where it was written, for messages.</summary>

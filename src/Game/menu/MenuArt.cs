@@ -33,20 +33,20 @@ public static class MenuArt
         var kinds = new PieceCatalog<ShapeLayer>("the menu") { Flat = true };
         kinds.Add(new("Rect", 1), (s, it) =>
         {
-            var at = Corner(it);
+            var at = it.Corner;
             s.Rect(at.X, at.Y, it.W, it.H, it.Color1Value);
             return Size(it);
         });
         // A rectangle whose light breathes: a lit window, the shop's opening.
         kinds.Add(new("GlowRect", 1), (s, it) =>
         {
-            var at = Corner(it);
+            var at = it.Corner;
             s.GlowRect(at.X, at.Y, it.W, it.H, it.Color1Value, it.Flicker, it.Rate, it.Phase);
             return Size(it);
         });
         kinds.Add(new("Round", 1), (s, it) =>
         {
-            var at = Corner(it);
+            var at = it.Corner;
             s.Round(at.X, at.Y, it.W, it.H, it.Color1Value, it.Roundness ?? 0.3f);
             return Size(it);
         });
@@ -74,7 +74,7 @@ public static class MenuArt
             {
                 return Outline(s, it);
             }
-            var at = Corner(it);
+            var at = it.Corner;
             s.Triangle(at, new Vector2(at.X + it.W, at.Y), new Vector2(at.X + it.W / 2f, at.Y + it.H), it.Color1Value);
             return Size(it);
         });
@@ -86,7 +86,7 @@ public static class MenuArt
             {
                 s.Line(it.Point(i - 1), it.Point(i), thickness, it.Color1Value);
             }
-            return Bounds(it);
+            return it.PointsSize;
         });
         kinds.Add(new("Text", 1) { NeedsText = true }, Text);
         kinds.Add(new("Group", 0), (s, it) =>
@@ -128,7 +128,7 @@ public static class MenuArt
     // from the piece's foot).
     private static Vector2 SkyBands(ShapeLayer s, ItemLayout it)
     {
-        var at = Corner(it);
+        var at = it.Corner;
         var count = Math.Max(it.Count, 1);
         var band = it.H / count;
         for (var i = 0; i < count; i++)
@@ -165,7 +165,7 @@ public static class MenuArt
     // its own pace (from Rate to nearly four times it) by up to Flicker of its light.
     private static Vector2 Stars(ShapeLayer s, ItemLayout it)
     {
-        var at = Corner(it);
+        var at = it.Corner;
         var seed = (uint)it.Seed;
         for (var i = 0; i < it.Count; i++)
         {
@@ -180,7 +180,7 @@ public static class MenuArt
     // The flat roofs of the far city, side by side along W from the piece's foot.
     private static Vector2 FarRoofs(ShapeLayer s, ItemLayout it)
     {
-        var at = Corner(it);
+        var at = it.Corner;
         var seed = (uint)it.Seed;
         for (var x = 0f; x < it.W; x += 70f + Next(ref seed) * 60f)
         {
@@ -194,7 +194,7 @@ public static class MenuArt
     // Colors: the roofs, their ledges, a window's frame, a window's light.
     private static Vector2 Rooftops(ShapeLayer s, ItemLayout it)
     {
-        var at = Corner(it);
+        var at = it.Corner;
         var seed = (uint)it.Seed;
         Color roof = it.PaletteValue(0), edge = it.PaletteValue(1), frame = it.PaletteValue(2), light = it.PaletteValue(3);
         for (var x = at.X; x < at.X + it.W; x += 150f + Next(ref seed) * 120f)
@@ -227,7 +227,7 @@ public static class MenuArt
     private static Vector2 Bricks(ShapeLayer s, ItemLayout it)
     {
         const float course = 29f, brick = 56f, joint = 3f;
-        var at = Corner(it);
+        var at = it.Corner;
         var mortar = it.Color2Value;
         s.Rect(at.X, at.Y, it.W, it.H, it.Color1Value);
         for (var row = 0; row < it.Count; row++)
@@ -246,7 +246,7 @@ public static class MenuArt
     // every other row half a stone over; each stone a little lighter or darker than Color.
     private static Vector2 Cobbles(ShapeLayer s, ItemLayout it)
     {
-        var at = Corner(it);
+        var at = it.Corner;
         var seed = (uint)it.Seed;
         var c = it.Color1Value;
         for (var row = 0; row < it.Count; row++)
@@ -282,7 +282,7 @@ public static class MenuArt
     // A wind tower W × H under its cap, with three slits (Color2) near the top.
     private static Vector2 WindTower(ShapeLayer s, ItemLayout it)
     {
-        var at = Corner(it);
+        var at = it.Corner;
         var c = it.Color1Value;
         s.Rect(at.X, at.Y, it.W, it.H, c);
         s.Rect(at.X - 6f, at.Y + it.H, it.W + 12f, 10f, c);
@@ -309,32 +309,8 @@ public static class MenuArt
         {
             s.Triangle(it.Point(0), it.Point(i), it.Point(i + 1), it.Color1Value);
         }
-        return Bounds(it);
+        return it.PointsSize;
     }
-
-    /// <summary>The lower-left corner of a W × H piece, from its pivot.</summary>
-    private static Vector2 Corner(ItemLayout it) => it.Pivot switch
-    {
-        "Center" => new Vector2(-it.W / 2f, -it.H / 2f),
-        "Corner" => Vector2.Zero,
-        _ => new Vector2(-it.W / 2f, 0f),
-    };
 
     private static Vector2 Size(ItemLayout it) => new(it.W, it.H);
-
-    private static Vector2 Bounds(ItemLayout it)
-    {
-        if (it.Points is not { Count: > 0 })
-        {
-            return Vector2.Zero;
-        }
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        for (var i = 0; i < it.Points.Count; i++)
-        {
-            min = Vector2.Min(min, it.Point(i));
-            max = Vector2.Max(max, it.Point(i));
-        }
-        return max - min;
-    }
 }

@@ -19,13 +19,13 @@ public static partial class CityArt
     {
         kinds.Add(new("Rect", 1), (p, it) =>
         {
-            var at = Corner(it);
+            var at = it.Corner;
             p.Rect(at.X, at.Y, it.W, it.H, it.Color1Value);
             return new Vector2(it.W, it.H);
         });
         kinds.Add(new("Round", 1), (p, it) =>
         {
-            var at = Corner(it);
+            var at = it.Corner;
             p.Round(at.X, at.Y, it.W, it.H, it.Color1Value, it.Roundness ?? 0.3f);
             return new Vector2(it.W, it.H);
         });
@@ -41,7 +41,7 @@ public static partial class CityArt
             {
                 return Outline(p, it);
             }
-            var at = Corner(it);
+            var at = it.Corner;
             p.Tri(at.X, at.Y, it.W, it.H, it.Color1Value);
             return new Vector2(it.W, it.H);
         });
@@ -53,7 +53,7 @@ public static partial class CityArt
             {
                 p.Line(it.Point(i - 1), it.Point(i), thickness, it.Color1Value);
             }
-            return Bounds(it);
+            return it.PointsSize;
         });
         kinds.Add(new("Glow", 1), (p, it) =>
         {
@@ -63,21 +63,21 @@ public static partial class CityArt
         // Color at the top, Color2 at the foot.
         kinds.Add(new("Gradient", 2), (p, it) =>
         {
-            var at = Corner(it);
+            var at = it.Corner;
             p.Tex(p.Textures.Gradient(it.Color1Value, it.Color2Value), at.X, at.Y, it.W, it.H, Color.White);
             return new Vector2(it.W, it.H);
         });
         // A surface repeated at its own scale (bricks keep their size), tinted by Color.
         kinds.Add(new("Tiled", 1, Surfaces) { NeedsStyle = true }, (p, it) =>
         {
-            var at = Corner(it);
+            var at = it.Corner;
             p.Tiled(Surface(p.Textures, it.Style), at.X, at.Y, it.W, it.H, it.Color1Value, it.Density > 0 ? it.Density : CityTextures.Density);
             return new Vector2(it.W, it.H);
         });
         // A surface stretched once over the rectangle (a carpet, a shadow).
         kinds.Add(new("Picture", 1, Surfaces) { NeedsStyle = true }, (p, it) =>
         {
-            var at = Corner(it);
+            var at = it.Corner;
             p.Tex(Surface(p.Textures, it.Style), at.X, at.Y, it.W, it.H, it.Color1Value);
             return new Vector2(it.W, it.H);
         });
@@ -161,14 +161,6 @@ public static partial class CityArt
     private static bool NeedsObject(ItemLayout it) =>
         !Plain.Contains(it.Kind) || it.Name.Length > 0 || it.Scale != 1f || it.Flip || it.Rotation != 0f || it.Shown != null || it.Front;
 
-    /// <summary>The lower-left corner of a W × H piece, from its pivot.</summary>
-    private static Vector2 Corner(ItemLayout it) => it.Pivot switch
-    {
-        "Center" => new Vector2(-it.W / 2f, -it.H / 2f),
-        "Corner" => Vector2.Zero,
-        _ => new Vector2(-it.W / 2f, 0f),
-    };
-
     private static Vector2 Outline(Painter p, ItemLayout it)
     {
         var points = new Vector2[it.Points?.Count ?? 0];
@@ -180,23 +172,7 @@ public static partial class CityArt
         {
             p.Poly(it.Color1Value, points);
         }
-        return Bounds(it);
-    }
-
-    private static Vector2 Bounds(ItemLayout it)
-    {
-        if (it.Points is not { Count: > 0 })
-        {
-            return Vector2.Zero;
-        }
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        for (var i = 0; i < it.Points.Count; i++)
-        {
-            min = Vector2.Min(min, it.Point(i));
-            max = Vector2.Max(max, it.Point(i));
-        }
-        return max - min;
+        return it.PointsSize;
     }
 
     private static ITexture Surface(CityTextures t, string? name) => name switch

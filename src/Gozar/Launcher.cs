@@ -12,6 +12,9 @@ public static class Launcher
     public const int ExitUnknownScene = 2;
     public const int ExitNoFont = 3;
 
+    /// <summary>The log's file in the data folder (and the one before it, with ".old").</summary>
+    public const string LogFileName = "gozar.log";
+
     public static int Run(LaunchOptions options, IReadOnlyList<string> sceneNames, TextReader input, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -32,7 +35,8 @@ public static class Launcher
             return ExitFailed;
         }
         var settings = Settings.Load(dataFolder, w => error.WriteLine("gozar: " + w));
-        var log = new TextLog(error, options.Development || settings.VerboseLog);
+        // Always in the data folder's file; on the terminal only when asked for.
+        using var log = new FileLog(Path.Combine(dataFolder, LogFileName), new TextLog(error, options.Development || settings.VerboseLog));
         log.Info("Data folder: " + dataFolder);
 
         if (options.Reset)
@@ -71,7 +75,7 @@ public static class Launcher
             log.Info($"Font: {font.Path} cannot draw {lacking.Count} letter forms the shaper can write (such as U+{lacking[0]:X4}); they show as a question mark");
         }
 
-        var stores = PrefsStores.Open(dataFolder, settings.SecureStoreKey, log);
+        var stores = PrefsStores.Open(dataFolder, settings.SecureStoreKey, log, settingWhere: settings.Path);
         var size = options.Windowed ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
         // The game fixes its own pace at 30 frames a second; a player who chose 60 keeps 60.
         int? frameRate = settings.FrameRate == 30 ? null : settings.FrameRate;
@@ -92,6 +96,7 @@ public static class Launcher
             AudioDevice = window.Audio,
             Prefs = stores.Prefs,
             SecurePrefs = stores.SecurePrefs,
+            SaveProblems = stores.Problems,
             Platform = window.Platform,
             Log = log,
             DataFolder = dataFolder,
@@ -158,7 +163,7 @@ public static class Launcher
         return ExitOk;
     }
 
-    /// <summary>Deletes the saved game (both stores and their backup), after a yes on the terminal unless told not to ask.</summary>
+    /// <summary>Deletes the saved game (both stores, their backup and the key), after a yes on the terminal unless told not to ask.</summary>
     private static int Reset(string dataFolder, bool yes, TextReader input, TextWriter output, ILog log)
     {
         var store = new FilePrefsStore(dataFolder, log);
@@ -177,7 +182,9 @@ public static class Launcher
         {
             // The files themselves, backup included: an emptied store would still leave the old
             // save in its backup, and the store falls back to the backup when the main file is bad.
-            foreach (var file in new[] { store.MainPath, store.BackupPath, store.TempPath })
+            // The key goes with the values it locked: a new save gets a new key, so a broken or
+            // unreadable old key does not hold the new save back.
+            foreach (var file in new[] { store.MainPath, store.BackupPath, store.TempPath, Path.Combine(dataFolder, SecureStoreKey.FileName) })
             {
                 File.Delete(file);
             }

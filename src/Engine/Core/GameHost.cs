@@ -11,6 +11,9 @@ public sealed class HostOptions
     public IWebBackend? Web { get; init; }
     public ILog? Log { get; init; }
     public string DataFolder { get; init; } = "";
+
+    /// <summary>Where the stores report trouble with the player's save; the game shows it to the player.</summary>
+    public SaveProblems? SaveProblems { get; init; }
     public int RandomSeed { get; init; } = Environment.TickCount;
     public bool Development { get; init; }
 
@@ -40,6 +43,7 @@ public sealed class GameHost
         Renderer = options.Renderer ?? new HeadlessRenderer();
         Prefs = options.Prefs ?? throw new ArgumentException("A host needs a preference store.", nameof(options));
         SecurePrefs = options.SecurePrefs ?? throw new ArgumentException("A host needs a tamper-resistant store.", nameof(options));
+        SaveProblems = options.SaveProblems ?? new SaveProblems();
         Platform = new PlatformServices(options.Platform ?? new HeadlessPlatform(), options.DataFolder, Log);
         Web = new WebRequests(options.Web ?? new OfflineWebBackend());
         Random = new RandomSource(options.RandomSeed);
@@ -80,6 +84,10 @@ public sealed class GameHost
     public IRenderer Renderer { get; }
     public IPrefsStore Prefs { get; }
     public ISecurePrefsStore SecurePrefs { get; }
+
+    /// <summary>Trouble with the player's save in this run (cannot write, key unusable, a file set aside), oldest first.</summary>
+    public SaveProblems SaveProblems { get; }
+
     public PlatformServices Platform { get; }
     public WebRequests Web { get; }
     public RandomSource Random { get; }

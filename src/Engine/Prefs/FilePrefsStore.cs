@@ -9,8 +9,10 @@ namespace Gozar.Engine;
 /// <see cref="Save"/> writes the whole file when something changed since the last write.
 /// A write never leaves a half-written file behind: the new content goes to a temporary file in
 /// the same folder, is flushed to the disk, and is renamed over the old file, whose previous
-/// content stays as the backup. If the main file cannot be read, the backup is used instead.
-/// Nothing here throws at the game: a broken file or value reads as missing, with one error line.
+/// content stays as the backup; then the folder is flushed too, so the rename itself survives a
+/// power cut. If the main file cannot be read, it is moved aside and the backup is used instead.
+/// Nothing here throws at the game: a broken file or value reads as missing, with one error line;
+/// a file set aside and a write that fails are also reported in <see cref="Problems"/>, for the player.
 /// </summary>
 public sealed class FilePrefsStore : IPrefsStore
 {
@@ -24,11 +26,13 @@ public sealed class FilePrefsStore : IPrefsStore
     private readonly ILog _log;
     private bool _dirty;
     private bool _writeFailing;
+    private bool _folderFlushFailing;
 
-    public FilePrefsStore(string folder, ILog log, string fileName = DefaultFileName)
+    public FilePrefsStore(string folder, ILog log, string fileName = DefaultFileName, SaveProblems? problems = null)
     {
         Folder = folder;
         _log = log;
+        Problems = problems ?? new SaveProblems();
         MainPath = Path.Combine(folder, fileName);
         BackupPath = MainPath + ".bak";
         TempPath = MainPath + ".tmp";
@@ -39,6 +43,9 @@ public sealed class FilePrefsStore : IPrefsStore
     public string MainPath { get; }
     public string BackupPath { get; }
     public string TempPath { get; }
+
+    /// <summary>Where this store reports what the player should hear about.</summary>
+    public SaveProblems Problems { get; }
 
     /// <summary>How many times the file was written since the store was opened.</summary>
     public int WriteCount { get; private set; }
@@ -103,11 +110,12 @@ public sealed class FilePrefsStore : IPrefsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Logged once per run of failures, not once a frame; the values stay in memory.
+            // Logged and reported once per run of failures, not once a frame; the values stay in memory.
             if (!_writeFailing)
             {
                 _writeFailing = true;
                 _log.Error("preferences: could not write " + MainPath + " (" + e.Message + "); will keep trying");
+                Problems.Report(SaveProblemKind.CannotWrite, MainPath);
             }
         }
     }
@@ -115,6 +123,18 @@ public sealed class FilePrefsStore : IPrefsStore
     /// <summary>The stored string, or null when the key is missing or holds another type.</summary>
     internal string? GetStringOrNull(string key) =>
         _values.TryGetValue(key, out var v) && v.Kind == PrefKind.String ? v.Text : null;
+
+    /// <summary>Every string value whose key starts with <paramref name="prefix"/>.</summary>
+    internal IEnumerable<KeyValuePair<string, string>> StringsStartingWith(string prefix)
+    {
+        foreach (var (key, value) in _values)
+        {
+            if (value.Kind == PrefKind.String && key.StartsWith(prefix, StringComparison.Ordinal))
+            {
+                yield return new KeyValuePair<string, string>(key, value.Text!);
+            }
+        }
+    }
 
     /// <summary>Removes every key that starts with <paramref name="prefix"/>.</summary>
     internal void DeleteKeysStartingWith(string prefix)
@@ -181,6 +201,7 @@ public sealed class FilePrefsStore : IPrefsStore
         try
         {
             File.Move(path, path + ".broken", overwrite: true);
+            Problems.Report(SaveProblemKind.FileSetAside, path + ".broken");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -363,6 +384,12 @@ public sealed class FilePrefsStore : IPrefsStore
         else
         {
             File.Move(TempPath, MainPath, overwrite: true);
+        }
+        // The rename is an entry of the folder; without this a power cut may undo it.
+        if (!FolderSync.Flush(Folder) && !_folderFlushFailing)
+        {
+            _folderFlushFailing = true;
+            _log.Info("preferences: the folder " + Folder + " could not be flushed after a save");
         }
     }
 

@@ -11,6 +11,9 @@ namespace Gozar.Engine;
 /// Each value is encrypted and authenticated with AES-GCM; the key name is bound in as associated
 /// data, so a value copied to another key fails its check just like an edited one. A value that
 /// fails its check reads as missing and is logged once.
+/// When the key cannot be trusted to be the save's (it could not be read, or not one saved value
+/// passes its check with it), the store holds back: this run's values live in memory only and the
+/// file's stay exactly as they are, so the right key, once back, finds the save as it was.
 /// </summary>
 public sealed class SecurePrefsStore : ISecurePrefsStore
 {
@@ -34,7 +37,18 @@ public sealed class SecurePrefsStore : ISecurePrefsStore
     // steady reads cost a dictionary lookup.
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
 
-    public SecurePrefsStore(FilePrefsStore plain, ReadOnlySpan<byte> key, ILog log)
+    // While holding back: what this run wrote (or deleted), by key, in place of the file's values.
+    private readonly Dictionary<string, Entry> _runOnly = new(StringComparer.Ordinal);
+    private bool _runDeletedAll;
+
+    /// <summary>
+    /// Opens the tamper-resistant values of <paramref name="plain"/> with <paramref name="key"/>.
+    /// With <paramref name="holdBack"/> (a key that is not the save's own) nothing is ever written
+    /// to the file. Otherwise the saved values are checked once: when there are some and not one
+    /// passes, the key is another one than they were saved with, and the store holds back too
+    /// (<see cref="KeyMatchesSave"/> is false).
+    /// </summary>
+    public SecurePrefsStore(FilePrefsStore plain, ReadOnlySpan<byte> key, ILog log, bool holdBack = false)
     {
         ArgumentNullException.ThrowIfNull(plain);
         if (key.Length != SecureStoreKey.KeySize)
@@ -44,7 +58,18 @@ public sealed class SecurePrefsStore : ISecurePrefsStore
         _plain = plain;
         _key = key.ToArray();
         _log = log;
+        IsHoldingBack = holdBack;
+        if (!holdBack)
+        {
+            CheckKeyAgainstSave();
+        }
     }
+
+    /// <summary>True when this run keeps its tamper-resistant values in memory and leaves the file's untouched.</summary>
+    public bool IsHoldingBack { get; private set; }
+
+    /// <summary>False when the save holds tamper-resistant values and none of them passes its check with this key.</summary>
+    public bool KeyMatchesSave { get; private set; } = true;
 
     public int GetInt(string key, int defaultValue = 0) =>
         TryRead(key, Kind.Int, out var e) ? (int)e.Number : defaultValue;
@@ -73,10 +98,28 @@ public sealed class SecurePrefsStore : ISecurePrefsStore
     /// <summary>True when the key holds a value that passes its check (of any type).</summary>
     public bool HasKey(string key) => TryRead(key, null, out _);
 
-    public void DeleteKey(string key) => _plain.DeleteKey(KeyPrefix + key);
+    public void DeleteKey(string key)
+    {
+        if (IsHoldingBack)
+        {
+            // Missing for the rest of the run; the file keeps it.
+            RunOnlyEntry(key).Valid = false;
+            return;
+        }
+        _plain.DeleteKey(KeyPrefix + key);
+    }
 
     /// <summary>Removes this store's values only; the plain store's own <c>DeleteAll</c> removes both.</summary>
-    public void DeleteAll() => _plain.DeleteKeysStartingWith(KeyPrefix);
+    public void DeleteAll()
+    {
+        if (IsHoldingBack)
+        {
+            _runOnly.Clear();
+            _runDeletedAll = true;
+            return;
+        }
+        _plain.DeleteKeysStartingWith(KeyPrefix);
+    }
 
     /// <summary>The values are in the plain store's file, so saving is its saving.</summary>
     public void Save() => _plain.Save();
@@ -92,8 +135,62 @@ public sealed class SecurePrefsStore : ISecurePrefsStore
         return entry;
     }
 
+    private Entry RunOnlyEntry(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!_runOnly.TryGetValue(key, out var entry))
+        {
+            entry = new Entry(KeyPrefix + key);
+            _runOnly.Add(key, entry);
+        }
+        return entry;
+    }
+
+    // Decodes every saved value once. Some pass: the key is the save's, and a value that fails was
+    // damaged or edited (it reads as missing, and the next write of it replaces it). None passes:
+    // the save was written with another key, and this run must not write over it.
+    private void CheckKeyAgainstSave()
+    {
+        var passed = 0;
+        var failed = 0;
+        foreach (var (storedKey, raw) in _plain.StringsStartingWith(KeyPrefix).ToList())
+        {
+            var key = storedKey[KeyPrefix.Length..];
+            var entry = EntryFor(key);
+            entry.Raw = raw;
+            entry.Valid = TryDecode(key, raw, entry);
+            if (entry.Valid)
+            {
+                passed++;
+            }
+            else
+            {
+                failed++;
+            }
+        }
+        if (failed > 0 && passed == 0)
+        {
+            KeyMatchesSave = false;
+            IsHoldingBack = true;
+            _log.Error("secure preferences: none of the " + failed + " saved values passes its check with this key; they are kept as they are and this run saves none");
+            return;
+        }
+        foreach (var (key, entry) in _entries)
+        {
+            if (!entry.Valid)
+            {
+                _log.Error("secure preferences: the value of \"" + key + "\" failed its check and reads as missing");
+            }
+        }
+    }
+
     private bool TryRead(string key, Kind? kind, out Entry entry)
     {
+        if (IsHoldingBack && (_runDeletedAll || _runOnly.ContainsKey(key)))
+        {
+            entry = RunOnlyEntry(key);
+            return entry.Valid && (kind == null || entry.Kind == kind);
+        }
         entry = EntryFor(key);
         var raw = _plain.GetStringOrNull(entry.StoredKey);
         if (raw == null)
@@ -104,7 +201,8 @@ public sealed class SecurePrefsStore : ISecurePrefsStore
         {
             entry.Raw = raw;
             entry.Valid = TryDecode(key, raw, entry);
-            if (!entry.Valid)
+            // While holding back, every saved value is expected to fail; that was said once.
+            if (!entry.Valid && !IsHoldingBack)
             {
                 _log.Error("secure preferences: the value of \"" + key + "\" failed its check and reads as missing");
             }
@@ -114,11 +212,20 @@ public sealed class SecurePrefsStore : ISecurePrefsStore
 
     private void Write(string key, Kind kind, long number, string? text)
     {
-        var entry = EntryFor(key);
-        if (TryRead(key, kind, out _) && entry.Number == number && string.Equals(entry.Text, text, StringComparison.Ordinal))
+        if (TryRead(key, kind, out var current) && current.Number == number && string.Equals(current.Text, text, StringComparison.Ordinal))
         {
             return; // the same value again: no change, so nothing to write
         }
+        if (IsHoldingBack)
+        {
+            var held = RunOnlyEntry(key);
+            held.Valid = true;
+            held.Kind = kind;
+            held.Number = number;
+            held.Text = text;
+            return;
+        }
+        var entry = EntryFor(key);
         var raw = Encode(key, kind, number, text);
         _plain.SetString(entry.StoredKey, raw);
         entry.Raw = raw;

@@ -7,6 +7,8 @@ namespace Gozar.Engine;
 /// Where the tamper-resistant store's key comes from. Never a literal in the program: either a
 /// setting gives it (base64 of 32 bytes), or each installation makes its own random key on the
 /// first run and keeps it in a file beside the saves, readable by its owner only.
+/// A key file that is there is never replaced or moved, whatever it holds: the saved values are
+/// only as good as their key, and a key that cannot be read today may be readable tomorrow.
 /// </summary>
 public static class SecureStoreKey
 {
@@ -16,42 +18,58 @@ public static class SecureStoreKey
     /// <summary>
     /// The key from <paramref name="settingValue"/> when it is set, else from the installation's key
     /// file in <paramref name="dataFolder"/>, made on first use. Never throws: a setting that is not
-    /// a key is reported and the key file used instead; a key file that cannot be made or read is
-    /// reported and a key for this run only is used (the run keeps going; what it saves in the
-    /// tamper-resistant store will read as missing next time).
+    /// a key is reported and the key file used instead. A key file that is there but cannot be read
+    /// or holds no key, or that cannot be made, is reported and left as it is; the run gets a key of
+    /// its own, marked unusable, and must not write tamper-resistant values with it.
+    /// <paramref name="settingWhere"/> names where the setting lives, for the player;
+    /// <paramref name="readFile"/> reads the key file (the system's file reading unless a test brings its own).
     /// </summary>
-    public static byte[] LoadOrCreate(string dataFolder, string? settingValue, ILog log)
+    public static SecureKey LoadOrCreate(string dataFolder, string? settingValue, ILog log, string? settingWhere = null, Func<string, string>? readFile = null)
     {
         if (!string.IsNullOrWhiteSpace(settingValue))
         {
             if (TryParse(settingValue, out var fromSetting))
             {
-                return fromSetting;
+                return new SecureKey(fromSetting, settingWhere ?? "secureStoreKey", null);
             }
             // The setting's text itself stays out of the log: it is meant to be a secret.
             log.Error("secure store key: the setting is not the base64 of " + KeySize + " bytes; using this installation's key file");
         }
 
         var path = Path.Combine(dataFolder, FileName);
+        readFile ??= File.ReadAllText;
+        if (File.Exists(path))
+        {
+            string text;
+            try
+            {
+                text = readFile(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Error("secure store key: " + path + " cannot be read (" + e.Message + "); it is left as it is and this run saves no tamper-resistant values");
+                return RunOnly(path, SaveProblemKind.KeyUnreadable);
+            }
+            if (TryParse(text, out var fromFile))
+            {
+                return new SecureKey(fromFile, path, null);
+            }
+            log.Error("secure store key: " + path + " holds no key; it is left as it is and this run saves no tamper-resistant values");
+            return RunOnly(path, SaveProblemKind.KeyBroken);
+        }
         try
         {
-            if (File.Exists(path))
-            {
-                if (TryParse(File.ReadAllText(path), out var fromFile))
-                {
-                    return fromFile;
-                }
-                File.Move(path, path + ".broken", overwrite: true);
-                log.Error("secure store key: " + path + " is unreadable (kept as " + FileName + ".broken); a new key is made and values saved with the old one read as missing");
-            }
-            return Create(path, log);
+            return new SecureKey(Create(path, log, readFile), path, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error("secure store key: " + path + " cannot be used (" + e.Message + "); this run uses a key of its own");
-            return RandomNumberGenerator.GetBytes(KeySize);
+            log.Error("secure store key: " + path + " cannot be made (" + e.Message + "); this run saves no tamper-resistant values");
+            return RunOnly(path, SaveProblemKind.CannotWrite);
         }
     }
+
+    // A key nothing was ever written with, so the run can read (nothing) and write to memory.
+    private static SecureKey RunOnly(string path, SaveProblemKind problem) => new(RandomNumberGenerator.GetBytes(KeySize), path, problem);
 
     /// <summary>Reads a key written as base64 (surrounding white space allowed).</summary>
     public static bool TryParse(string? text, out byte[] key)
@@ -73,7 +91,7 @@ public static class SecureStoreKey
     /// <summary>A fresh random key in the text form a setting takes.</summary>
     public static string NewKeyText() => Convert.ToBase64String(RandomNumberGenerator.GetBytes(KeySize));
 
-    private static byte[] Create(string path, ILog log)
+    private static byte[] Create(string path, ILog log, Func<string, string> readFile)
     {
         var folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder))
@@ -97,12 +115,13 @@ public static class SecureStoreKey
         try
         {
             File.Move(temp, path, overwrite: false);
+            _ = FolderSync.Flush(folder ?? "");
         }
         catch (IOException) when (File.Exists(path))
         {
             // Another copy of the game made the key first; everyone has to use that one.
             File.Delete(temp);
-            if (TryParse(File.ReadAllText(path), out var theirs))
+            if (TryParse(readFile(path), out var theirs))
             {
                 return theirs;
             }
@@ -111,4 +130,13 @@ public static class SecureStoreKey
         log.Info("secure store key: made a new key for this installation in " + path);
         return key;
     }
+}
+
+/// <summary>
+/// The key a run uses, where it is kept (the key file, or the setting), and why it may not be used
+/// to write: <see cref="Problem"/> is null for a key that came from where it is kept.
+/// </summary>
+public sealed record SecureKey(byte[] Bytes, string Where, SaveProblemKind? Problem)
+{
+    public bool Usable => Problem == null;
 }

@@ -10,7 +10,7 @@ public sealed class TestHost
 {
     public const float FrameDelta = 1f / 30f;
 
-    public TestHost(int seed = 1, IPrefsStore? prefs = null, ISecurePrefsStore? securePrefs = null, bool development = false)
+    public TestHost(int seed = 1, IPrefsStore? prefs = null, ISecurePrefsStore? securePrefs = null, bool development = false, SaveProblems? saveProblems = null)
     {
         Clock = new ManualClock();
         Renderer = new HeadlessRenderer();
@@ -22,6 +22,7 @@ public sealed class TestHost
             Renderer = Renderer,
             Prefs = prefs ?? memory,
             SecurePrefs = securePrefs ?? (prefs as ISecurePrefsStore) ?? memory,
+            SaveProblems = saveProblems,
             Platform = Platform,
             Log = Log,
             RandomSeed = seed,

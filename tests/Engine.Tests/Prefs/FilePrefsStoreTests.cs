@@ -91,6 +91,9 @@ public sealed class FilePrefsStoreTests : IDisposable
         Assert.Equal(1, reopened.Prefs.GetInt("coin"));
         Assert.Equal(10, reopened.SecurePrefs.GetInt("gem"));
         Assert.Single(_folder.Log.Errors);
+        // The player hears of it, and where the broken file went.
+        Assert.Equal([new SaveProblem(SaveProblemKind.FileSetAside, _folder.MainFile + ".broken")], reopened.Problems.All);
+        Assert.True(File.Exists(_folder.MainFile + ".broken"));
 
         // The next save must not push the good backup out with the broken file: break the new
         // main file as well and the values still come back.
@@ -161,6 +164,7 @@ public sealed class FilePrefsStoreTests : IDisposable
         s.Prefs.Save();
 
         Assert.Single(_folder.Log.Errors);
+        Assert.Equal([new SaveProblem(SaveProblemKind.CannotWrite, _folder.MainFile)], s.Problems.All);
         Assert.True(s.Prefs.HasUnsavedChanges);
         Assert.Equal(7, s.Prefs.GetInt("coin"));
 
@@ -168,6 +172,22 @@ public sealed class FilePrefsStoreTests : IDisposable
         s.Prefs.Save();
         Assert.False(s.Prefs.HasUnsavedChanges);
         Assert.Equal(7, _folder.Open().Prefs.GetInt("coin"));
+
+        // Failing again after a success is news again.
+        Directory.CreateDirectory(s.Prefs.TempPath);
+        s.Prefs.SetInt("coin", 8);
+        s.Prefs.Save();
+        s.Prefs.Save();
+        Assert.Equal(2, s.Problems.All.Count);
+    }
+
+    [Fact]
+    public void The_folder_is_flushed_after_the_rename()
+    {
+        // What is checked is that the system's call is reached and answers (a wrong binding
+        // throws or fails); whether the disk then holds the rename is the system's business.
+        Assert.True(FolderSync.Flush(_folder.Path));
+        Assert.Equal(OperatingSystem.IsWindows(), FolderSync.Flush(System.IO.Path.Combine(_folder.Path, "no such folder")));
     }
 
     [Fact]

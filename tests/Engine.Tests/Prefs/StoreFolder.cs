@@ -14,12 +14,13 @@ internal sealed class StoreFolder : IDisposable
 
     public string MainFile => System.IO.Path.Combine(Path, FilePrefsStore.DefaultFileName);
     public string BackupFile => MainFile + ".bak";
+    public string KeyFile => System.IO.Path.Combine(Path, SecureStoreKey.FileName);
 
-    /// <summary>Opens the stores with a fresh log, as a new run of the game would.</summary>
-    public PrefsStores Open(string? keySetting = null)
+    /// <summary>Opens the stores with a fresh log, as a new run of the game would; <paramref name="readKeyFile"/> stands in for reading the key file.</summary>
+    public PrefsStores Open(string? keySetting = null, Func<string, string>? readKeyFile = null)
     {
         Log = new MemoryLog();
-        return PrefsStores.Open(Path, keySetting, Log);
+        return PrefsStores.Open(Path, keySetting, Log, readKeyFile: readKeyFile);
     }
 
     public void Dispose()

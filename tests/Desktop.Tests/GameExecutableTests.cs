@@ -115,7 +115,9 @@ public sealed class GameExecutableTests(XvfbFixture xvfb)
         Assert.Equal(deleted ? 0 : 1, run.ExitCode);
         Assert.Equal(!deleted, File.Exists(store.MainPath));
         Assert.Equal(!deleted, File.Exists(store.BackupPath));
+        Assert.Equal(!deleted, File.Exists(Path.Combine(data.Path, SecureStoreKey.FileName)));
         Assert.True(File.Exists(Path.Combine(data.Path, Settings.FileName)), "the settings must survive a reset");
+        Assert.Contains("Data folder: " + data.Path, File.ReadAllText(Path.Combine(data.Path, Launcher.LogFileName)), StringComparison.Ordinal);
         Assert.Equal(deleted ? 0 : 7, new FilePrefsStore(data.Path, new MemoryLog()).GetInt("coins"));
     }
 
@@ -141,6 +143,7 @@ public sealed class GameExecutableTests(XvfbFixture xvfb)
         store.SetInt("coins", 7);
         store.Save();
         File.WriteAllText(Path.Combine(folder, Settings.FileName), Settings.DefaultFileText());
+        File.WriteAllText(Path.Combine(folder, SecureStoreKey.FileName), SecureStoreKey.NewKeyText());
         Assert.True(File.Exists(store.MainPath) && File.Exists(store.BackupPath), "the fixture did not write a save and its backup");
         return store;
     }

@@ -13,17 +13,19 @@ internal sealed class Install : IDisposable
 
     public Install() => Start();
 
+    public string Folder => _folder;
+    public string KeyFile => Path.Combine(_folder, SecureStoreKey.FileName);
     public PrefsStores Stores { get; private set; } = null!;
     public MemoryLog Log { get; private set; } = null!;
     public TestHost Test { get; private set; } = null!;
 
-    /// <summary>Quits the running game (if any) and starts a new one.</summary>
-    public void Start()
+    /// <summary>Quits the running game (if any) and starts a new one; <paramref name="readKeyFile"/> stands in for reading the key file.</summary>
+    public void Start(Func<string, string>? readKeyFile = null)
     {
         Test?.Host.Shutdown();
         Log = new MemoryLog();
-        Stores = PrefsStores.Open(_folder, null, Log);
-        Test = new TestHost(prefs: Stores.Prefs, securePrefs: Stores.SecurePrefs);
+        Stores = PrefsStores.Open(_folder, null, Log, readKeyFile: readKeyFile);
+        Test = new TestHost(prefs: Stores.Prefs, securePrefs: Stores.SecurePrefs, saveProblems: Stores.Problems);
     }
 
     public void Dispose()

@@ -60,6 +60,9 @@ public sealed class Story_GamePlay : SceneController
 
     private Routine? _timeTravel;
 
+    // The walk under way is one an edge arrow asked for: the player's own walking takes it over.
+    private bool _arrowWalk;
+
     public Story_GamePlay()
     {
         MyScene = SceneEnum.Story_City;
@@ -195,6 +198,8 @@ public sealed class Story_GamePlay : SceneController
             DoCurrentZoneJob(-1);
             return;
         }
+        // A marker tapped on the way an arrow sent him: this point is where he goes now.
+        EndArrowWalk();
         if (zone.ForceToWalkNear)
         {
             var near = zone.GetNearPos(MyCharacter.MyDriver.MyTransform.Position);
@@ -264,12 +269,47 @@ public sealed class Story_GamePlay : SceneController
     public void PlayerGoToPos(Vector3 pos, Action? end)
     {
         PlayerGoingToPos = true;
+        _arrowWalk = false;
         MyCharacter.MoveToPos(pos.X, () =>
         {
             Log.Info("end pos");
             PlayerGoingToPos = false;
+            _arrowWalk = false;
             end?.Invoke();
         });
+    }
+
+    /// <summary>The hero is on the walk an edge arrow sent him on.</summary>
+    public bool IsArrowWalking => _arrowWalk && MyCharacter.isAutoMove;
+
+    /// <summary>
+    /// An edge arrow was tapped: the free hero walks up to its point (where he would stand to use
+    /// it) and stops there, its marker now in view for the player to tap. A walk of his own to a
+    /// point already under way is left alone.
+    /// </summary>
+    public void WalkTowardPoint(InteractivePoint point)
+    {
+        if (!CanMove || CurrentPoint != null || (MyCharacter.isAutoMove && !IsArrowWalking) || !point.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        var near = point.GetNearPos(MyCharacter.MyDriver.MyTransform.Position);
+        if (MathF.Abs(near.X - MyCharacter.X) <= WalkNearThreshold)
+        {
+            return;
+        }
+        PlayerGoToPos(near, null);
+        _arrowWalk = true;
+    }
+
+    /// <summary>Stops the walk an arrow asked for, where he is (the player walks himself, or taps a marker).</summary>
+    public void EndArrowWalk()
+    {
+        if (IsArrowWalking)
+        {
+            EndPlayerGoToPos();
+        }
+        _arrowWalk = false;
     }
 
     public void EndPlayerGoToPos()

@@ -73,6 +73,7 @@ public sealed class Story_Input : Component
     {
         if (canMove)
         {
+            City?.EndArrowWalk();
             Hero?.OnClickLeft_Down();
         }
     }
@@ -89,6 +90,7 @@ public sealed class Story_Input : Component
     {
         if (canMove)
         {
+            City?.EndArrowWalk();
             Hero?.OnClickRight_Down();
         }
     }

@@ -17,6 +17,12 @@ public sealed class CityPoints
     /// <summary>People stand between the street's props and the hero.</summary>
     public const int PeopleSortingLayer = 14;
 
+    /// <summary>How wide a person's tap area is, in street units (the figure itself is about 0.6).</summary>
+    public const float PersonTapWidth = 1f;
+
+    /// <summary>Under the markers' taps: a marker floating in front of a person takes the tap.</summary>
+    public const int PersonTapOrder = 5;
+
     /// <summary>The arrows lie just under the city's controls.</summary>
     public const int ArrowsSortOrder = CityScene.HudSortOrder - 5;
 
@@ -24,6 +30,7 @@ public sealed class CityPoints
     private readonly ConversationLibrary _conversations;
     private readonly QuestionLibrary? _questions;
     private readonly Dictionary<string, Story_NPC> _people = new(StringComparer.Ordinal);
+    private readonly List<(PersonLayout Layout, Story_NPC Npc, float Height)> _built = new();
 
     public CityPoints(PointsLayout layout, ConversationLibrary conversations, QuestionLibrary? questions)
     {
@@ -80,7 +87,11 @@ public sealed class CityPoints
         {
             if (Place(envs, point.Env, point.Era, point.Name) is { } parent)
             {
-                BuildPoint(parent, point, scene.Host.Renderer, sfx);
+                var built = BuildPoint(parent, point, scene.Host.Renderer, sfx);
+                if (!point.Trigger)
+                {
+                    LinkPeople(point, built);
+                }
             }
         }
         return new CityPointsParts(markers, arrows, rooms, ambience);
@@ -116,7 +127,7 @@ public sealed class CityPoints
         }
         var drawn = painter.Group("Figure", person.X, person.Y);
         drawn.Parent.LocalScale = new Vector3(person.Flip ? -person.Scale : person.Scale, person.Scale, 1);
-        CityArt.Paint(drawn, new ItemLayout
+        var size = CityArt.Paint(drawn, new ItemLayout
         {
             Kind = "Person",
             Name = person.Name,
@@ -129,10 +140,11 @@ public sealed class CityPoints
         });
         var npc = drawn.Object.AddComponent(new Story_NPC { MyTransform = drawn.Parent, Normal = person.Scale });
         _people[person.Name] = npc;
+        _built.Add((person, npc, size.Y));
         SwitchByStory(holder, shown, person.Shown);
     }
 
-    private void BuildPoint(Transform parent, PointLayout layout, IRenderer renderer, AudioSource sfx)
+    private InteractivePoint BuildPoint(Transform parent, PointLayout layout, IRenderer renderer, AudioSource sfx)
     {
         var holder = GameObject.Create("IP_" + layout.Name, parent);
         var go = GameObject.Create(layout.Name, holder.Transform);
@@ -155,7 +167,42 @@ public sealed class CityPoints
         }
         go.AddComponent(point);
         SwitchByStory(holder, go, layout.Shown);
+        return point;
     }
+
+    /// <summary>
+    /// The people who answer for a clickable point: whoever one of its jobs names, and whoever
+    /// stands at it (in its place and time, within its zone or where the hero stands to use it).
+    /// A tap on any of them does what a tap on the point's marker does.
+    /// </summary>
+    private void LinkPeople(PointLayout layout, InteractivePoint point)
+    {
+        var named = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var j in layout.Jobs)
+        {
+            named.Add(j.Npc);
+            named.Add(j.Item?.Npc ?? "");
+        }
+        var reach = layout.W / 2f + MathF.Abs(layout.Near);
+        foreach (var (person, npc, height) in _built)
+        {
+            var standsAt = person.Env == layout.Env && SameTime(person.Era, layout.Era) && MathF.Abs(person.X - layout.X) <= reach;
+            if (!standsAt && !named.Contains(person.Name))
+            {
+                continue;
+            }
+            var tap = npc.GameObject.GetComponent<PersonTap>();
+            if (tap == null)
+            {
+                // The figure's height and a little round it, so a tap on the head or the feet counts.
+                npc.GameObject.AddComponent(new TapArea { Size = new Vector2(PersonTapWidth, height + 0.3f), Offset = new Vector2(0, height / 2f), Order = PersonTapOrder });
+                tap = npc.GameObject.AddComponent<PersonTap>();
+            }
+            tap.Points.Add(point);
+        }
+    }
+
+    private static bool SameTime(Era a, Era b) => a == b || a == Era.Both || b == Era.Both;
 
     private InteractivePoint.Job MakeJob(PointLayout where, JobLayout j, InteractivePoint point, IRenderer renderer, AudioSource sfx)
     {

@@ -130,6 +130,24 @@ public class InteractivePoint : Component
     /// <summary>A tap on the point's marker.</summary>
     public void OnClick() => Story_GamePlay.Instance?.SetCurrentZone(this, IsTrigger);
 
+    /// <summary>
+    /// A tap meant for the point that landed beside its marker (on the person standing at it): what
+    /// the marker's tap does, with the same refusals; a point the pool had no marker for checks
+    /// them itself.
+    /// </summary>
+    public void TapLikeMarker()
+    {
+        if (Visual != null)
+        {
+            Visual.OnClick();
+            return;
+        }
+        if (!IsTrigger && !IsSelected && Story_GamePlay.Instance is { CanMove: true })
+        {
+            OnClick();
+        }
+    }
+
     public Vector3 GetPos() => MyTransform.Position;
 
     /// <summary>The market entrance is marked in the shop's own colour.</summary>

@@ -147,13 +147,16 @@ public static class PointMarkers
             .Float("Pin", AnimatedProperty.Alpha, alpha)
             .Float("Pin", AnimatedProperty.PositionY, y);
 
-    /// <summary>The edge arrows on a screen canvas of their own, each hidden until lent.</summary>
+    /// <summary>How big a finger's target an arrow is, before its distance scale (the drawn disc is 26).</summary>
+    public const float ArrowHitSize = 36f;
+
+    /// <summary>The edge arrows on a screen canvas of their own, each hidden until lent; a tap on one walks the hero its way.</summary>
     public static Story_ItemArrows BuildArrows(Scene scene, CityTextures textures, int sortOrder, int count = DefaultArrows)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(textures);
         var canvas = Canvas.Create(scene, "ItemArrows", sortOrder);
-        var group = canvas.GameObject.AddComponent(new CanvasGroup { BlocksRaycasts = false, Interactable = false });
+        var group = canvas.GameObject.AddComponent(new CanvasGroup());
         var pool = canvas.GameObject.AddComponent(new Story_ItemArrows { _canvasGroup = group });
         for (var i = 0; i < count; i++)
         {
@@ -165,6 +168,9 @@ public static class PointMarkers
             var back = UiBuild.Element(visual.Transform, "Back", UiBuild.Center, Vector2.Zero, new Vector2(26, 26))
                 .AddComponent(new Image { Color = new Color(0.12f, 0.1f, 0.14f, 0.55f), Roundness = 1f, RaycastTarget = false });
             _ = back;
+            // An unseen disc a little wider than the drawn one takes the taps.
+            UiBuild.Element(visual.Transform, "Hit", UiBuild.Center, Vector2.Zero, new Vector2(ArrowHitSize, ArrowHitSize))
+                .AddComponent(new Image { Color = Color.Clear, Roundness = 1f });
             var head = UiBuild.Element(visual.Transform, "Head", UiBuild.Center, new Vector2(1, 0), new Vector2(22, 22))
                 .AddComponent(new Image { Sprite = Sprite.Whole(textures.Arrow), Color = Normal, RaycastTarget = false });
             var arrow = go.AddComponent(new Story_ItemArrow

@@ -59,6 +59,11 @@ public sealed class ShownLayout
     public string Until { get; set; } = "";
 }
 
+/// <summary>
+/// A person of the street. One whom a clickable point's job names, or who stands at the point (in
+/// its place and time, no further from it than half its zone's width plus its Near), takes taps for
+/// it like its marker.
+/// </summary>
 public sealed class PersonLayout
 {
     /// <summary>How jobs name the person (one word).</summary>

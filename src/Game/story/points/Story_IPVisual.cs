@@ -103,6 +103,16 @@ public sealed class Story_IPVisual : Component, IWorldTapHandler, IPointMarker
 
     void IWorldTapHandler.OnWorldTap() => OnClick();
 
+    /// <summary>A tap on the edge arrow pointing here: the hero walks up to the point, for the player to use it there.</summary>
+    public void OnArrowClick()
+    {
+        var manager = Story_IPManager.Instance;
+        if (manager != null && manager.CanClick() && !isOpen && IsActive && MyPoint != null)
+        {
+            Story_GamePlay.Instance?.WalkTowardPoint(MyPoint);
+        }
+    }
+
     protected override void Update()
     {
         if (!IsActive)
@@ -126,7 +136,11 @@ public sealed class Story_IPVisual : Component, IWorldTapHandler, IPointMarker
         else if (_arrow == null)
         {
             _arrow = Story_ItemArrows.Instance?.GetArrow();
-            _arrow?.Active(MyRect, MyPoint?.IsGamePlay == true);
+            if (_arrow != null)
+            {
+                _arrow.Active(MyRect, MyPoint?.IsGamePlay == true);
+                _arrow.Marker = this;
+            }
         }
     }
 

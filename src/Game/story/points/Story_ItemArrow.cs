@@ -5,9 +5,9 @@ namespace Gozar.Game;
 
 /// <summary>
 /// An arrow at the screen's edge, on the side of an off-screen marker, turned towards it and the
-/// bigger the nearer the marker is along the street.
+/// bigger the nearer the marker is along the street. A tap on it walks the hero the way it points.
 /// </summary>
-public sealed class Story_ItemArrow : Component
+public sealed class Story_ItemArrow : Component, IPointerClickHandler
 {
     /// <summary>How far the arrow's centre sits in from the screen's edge.</summary>
     public const float EdgeInset = 56f;
@@ -20,6 +20,9 @@ public sealed class Story_ItemArrow : Component
 
     /// <summary>The marker followed.</summary>
     public Transform? _target;
+
+    /// <summary>The marker the arrow is lent to, told of a tap on the arrow.</summary>
+    public Story_IPVisual? Marker;
 
     public RectTransform _myRect = null!;
 
@@ -58,10 +61,13 @@ public sealed class Story_ItemArrow : Component
     public void Deactive()
     {
         _target = null;
+        Marker = null;
         _gameObject.SetActive(false);
     }
 
     protected override void LateUpdate() => Place();
+
+    public void OnPointerClick(PointerEventData eventData) => Marker?.OnArrowClick();
 
     private void Place()
     {

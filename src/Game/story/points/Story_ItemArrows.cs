@@ -16,7 +16,7 @@ public sealed class Story_ItemArrows : Component, IPointArrows
     /// <summary>The arrows lent out.</summary>
     public HashSet<Story_ItemArrow> _activeArrow = new();
 
-    /// <summary>The arrows' layer: hidden while a room is shown over the city.</summary>
+    /// <summary>The arrows' layer: hidden, and deaf to taps, while a room is shown over the city.</summary>
     public CanvasGroup? _canvasGroup;
 
     public Story_ItemArrows() => _refrence = this;
@@ -56,6 +56,7 @@ public sealed class Story_ItemArrows : Component, IPointArrows
         if (_canvasGroup != null)
         {
             _canvasGroup.Alpha = active ? 1f : 0f;
+            _canvasGroup.BlocksRaycasts = active;
         }
     }
 }

@@ -8,7 +8,7 @@ using Gozar.Game;
 // painted: the three places of the city in the present and the past, every room, the shop at its
 // start page and in the middle of a day, and the menu's title screen. Needs a display (Xvfb is
 // fine). A fresh in-memory save each time.
-//   SceneShots FOLDER [city|rooms|market|menu]...   (all of them when none is named)
+//   SceneShots FOLDER [city|rooms|market|menu|hud]...   (all of them when none is named)
 var folder = args.Length > 0 ? args[0] : "scene-shots";
 var wanted = args.Skip(1).ToHashSet(StringComparer.Ordinal);
 bool Wants(string what) => wanted.Count == 0 || wanted.Contains(what);
@@ -92,4 +92,57 @@ if (Wants("market"))
     Shot("market-start");
     host.Scenes.Active!.FindComponent<StartPart>()?.PlayGame();
     Shot("market-busy", 30 * 25);
+}
+if (Wants("hud"))
+{
+    // What lies over the street: the task board with the wallet's boards shown (as after the
+    // menu), the market question beside the red car at the shop door, the purchase panel of the
+    // cutler's cleaver in the square (his conversation read through first, as a player does), and
+    // the conversation history after a few lines.
+    Open("Story_City");
+    CoinSystem.Instance!.SetState(CoinSystem.VisibilityState.IsShowen);
+    Shot("hud-city-walk");
+    var envs = Find("Environments").GetComponent<Story_EnvManager>()!;
+    envs.SetEnv(0);
+    Story_GamePlay.Instance!.MyCharacter.Active(new Vector3(-9f, 0, 0));
+    Story_GamePlay.Instance.MyCamera.FixPos();
+    Story_GamePlay.Instance.OnUiClickMarket();
+    Shot("hud-market-question");
+    MessageBox.Instance!.OnNoClick();
+
+    UserData.SetInt(PrefsKeys.Story_CurrentCheckPoint.For(StoryBook.Current.SaveName), 3);
+    Open("Story_City");
+    var points = new List<InteractivePoint>();
+    foreach (var root in host.Scenes.Active!.Roots)
+    {
+        root.CollectInChildren(points, includeInactive: true);
+    }
+    var cutler = points.Single(p => p.GameObject.Name == "CutlerStall");
+    cutler.Visual!.OnClick();
+    var city = Story_GamePlay.Instance!;
+    for (var i = 0; i < 30 * 60 && !city.ShopPage!.IsShowing; i++)
+    {
+        host.Feed.SetKey(Key.Enter, i % 20 == 0);
+        Step(1);
+    }
+    Shot("hud-purchase-panel");
+
+    Open(ConversationSampleScene.Name);
+    for (var i = 0; i < 14; i++)
+    {
+        host.Feed.SetKey(Key.Space, true);
+        Step(1);
+        host.Feed.SetKey(Key.Space, false);
+        Step(20);
+    }
+    CoinSystem.Instance.SetState(CoinSystem.VisibilityState.IsShowen);
+    Step(20);
+    host.Feed.SetKey(Key.PageUp, true);
+    Step(1);
+    host.Feed.SetKey(Key.PageUp, false);
+    Step(1);
+    host.Feed.SetKey(Key.PageUp, true);
+    Step(1);
+    host.Feed.SetKey(Key.PageUp, false);
+    Shot("hud-history", 15);
 }

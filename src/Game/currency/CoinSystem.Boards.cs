@@ -15,10 +15,22 @@ public partial class CoinSystem
     /// <summary>The panel's height above the top edge while it is shown, and out of sight above it while hidden.</summary>
     internal const float ShownY = -26f, HiddenY = 190f;
 
+    /// <summary>
+    /// How far below the screen's top edge the shown boards reach, their change indicators
+    /// included (the panel drops a little past its place as it slides in). A scene's own interface
+    /// in that corner keeps below this line.
+    /// </summary>
+    public const float ShownReach = -ShownY + PanelHeight / 2f + BoardHeight / 2f + IndicatorDrop + IndicatorHeight / 2f;
+
     internal const float SlideSeconds = 0.32f;
     internal const float IndicatorSeconds = 1.2f;
 
+    private const float PanelHeight = 130f;
     private const float BoardHeight = 92f;
+    private const float IndicatorHeight = 56f;
+
+    // A change indicator's centre below its board's bottom edge.
+    private const float IndicatorDrop = 44f;
     private const float IconSize = 112f;
     private const float PlusSize = 58f;
 
@@ -42,7 +54,7 @@ public partial class CoinSystem
 
         var panel = GameObject.Create("Boards", root.Transform, rectTransform: true);
         var topRight = new Vector2(1f, 1f);
-        panel.RectTransform!.Set(topRight, topRight, topRight, new Vector2(-36f, HiddenY), new Vector2(1100f, 130f));
+        panel.RectTransform!.Set(topRight, topRight, topRight, new Vector2(-36f, HiddenY), new Vector2(1100f, PanelHeight));
         var animator = panel.AddComponent<Animator>();
         animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
         animator.KeepStateOnDisable = true;
@@ -110,7 +122,7 @@ public partial class CoinSystem
             RaycastTarget = false,
         });
 
-        var end = UiBuild.Element(board.Transform, "End", new Vector2(0.5f, 0f), new Vector2((NumberLeft - NumberRight) / 2f, -44f), new Vector2(10f, 10f));
+        var end = UiBuild.Element(board.Transform, "End", new Vector2(0.5f, 0f), new Vector2((NumberLeft - NumberRight) / 2f, -IndicatorDrop), new Vector2(10f, 10f));
         end.RectTransform!.Pivot = UiBuild.Center;
         return (board.RectTransform, text, icon.RectTransform, end.RectTransform);
     }
@@ -130,7 +142,7 @@ public partial class CoinSystem
 
     private static CoinSystem_AddNumber Indicator(Transform panel, string name, AnimatorController controller)
     {
-        var go = UiBuild.Element(panel, name, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(260f, 56f));
+        var go = UiBuild.Element(panel, name, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(260f, IndicatorHeight));
         go.RectTransform!.Pivot = UiBuild.Center;
         go.AddComponent<CanvasGroup>();
         var lift = UiBuild.FullScreen(go.Transform, "Lift");

@@ -10,7 +10,8 @@ namespace Conversation;
 /// line as the box showed it), opened with the wheel turned up or Page Up during or after a
 /// conversation, closed with Esc, the wheel turned down past the end or a click outside the list.
 /// It only watches: the conversation carries on exactly where it was once the list closes, and
-/// game time stands still (and the voices wait) while it is open.
+/// game time stands still (and the voices wait) while it is open. The wallet's boards would lie
+/// over the window's corner, so they slide away while it is open and come back as they were.
 /// </summary>
 public sealed class ConversationHistory : Component
 {
@@ -22,6 +23,7 @@ public sealed class ConversationHistory : Component
     private readonly Queue<Entry> _entries = new();
     private readonly List<AudioSource> _paused = new();
     private float _savedTimeScale = 1f;
+    private Gozar.Game.CoinSystem.VisibilityState? _savedBoards;
     private int _closedFrame = -1;
 
     /// <summary>Everything the history shows: backdrop and window; hidden while closed.</summary>
@@ -81,6 +83,9 @@ public sealed class ConversationHistory : Component
                 _paused.Add(v);
             }
         }
+        var wallet = Gozar.Game.CoinSystem.Instance;
+        _savedBoards = wallet?.CurrentState;
+        wallet?.SetState(Gozar.Game.CoinSystem.VisibilityState.IsHidden);
         Panel.SetActive(true);
         BuildRows();
         List.VerticalNormalizedPosition = 0f;
@@ -96,6 +101,11 @@ public sealed class ConversationHistory : Component
         _closedFrame = Time.FrameCount;
         Panel.SetActive(false);
         Time.TimeScale = _savedTimeScale;
+        if (_savedBoards is { } boards)
+        {
+            Gozar.Game.CoinSystem.Instance?.SetState(boards);
+        }
+        _savedBoards = null;
         foreach (var v in _paused)
         {
             if (v.IsAttached && v.IsActiveAndEnabled)

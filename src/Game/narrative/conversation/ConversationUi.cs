@@ -171,11 +171,17 @@ public static class ConversationUi
         var inner = UiBuild.FullScreen(window.Transform, "Inner");
         inner.RectTransform!.Stretch(8f);
         UiBuild.Image(inner, Color.FromRgb(0x1F1A26), roundness: 0.05f);
-        UiBuild.Label(window.Transform, "Title", ConversationTexts.Title, 52f, TrimColor, new Vector2(0.5f, 1), new Vector2(0, -56), new Vector2(1200, 80));
+        const float titleTop = 56f, titleHeight = 80f, hintBottom = 36f, hintHeight = 44f, gap = 14f;
+        UiBuild.Label(window.Transform, "Title", ConversationTexts.Title, 52f, TrimColor, new Vector2(0.5f, 1), new Vector2(0, -titleTop),
+            new Vector2(1200, titleHeight));
         UiBuild.Label(window.Transform, "Hint", ConversationTexts.Hint, 28f, Color.White.WithAlpha(0.55f),
-            new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(1200, 44));
+            new Vector2(0.5f, 0), new Vector2(0, hintBottom), new Vector2(1200, hintHeight));
 
-        var viewport = UiBuild.Element(window.Transform, "List", UiBuild.Center, new Vector2(0, -8), new Vector2(1300, 700));
+        // The list fills the window between the title and the hint and is clipped to that band,
+        // so the lines scroll under a title that stays put instead of running through it.
+        var viewport = GameObject.Create("List", window.Transform, rectTransform: true);
+        viewport.RectTransform!.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -(titleTop + titleHeight + gap)),
+            new Vector2(1300, -(titleTop + titleHeight + hintBottom + hintHeight + 2 * gap)));
         viewport.AddComponent<RectMask>();
         UiBuild.Image(viewport, Color.White.WithAlpha(0f), raycast: true);
         var content = GameObject.Create("Content", viewport.Transform, rectTransform: true).RectTransform!;

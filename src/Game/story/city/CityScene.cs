@@ -295,7 +295,8 @@ public static class CityScene
             textures.Hourglass, input.OnTimeTravelBrokeClick);
         broke.Object.SetActive(false);
 
-        var marketButton = RoundButton(controls.Transform, "Market", new Vector2(-300, 84), 150, Color.FromRgb(0xC0553A).WithAlpha(0.9f),
+        // Far enough left of the hourglass that its caption and the hourglass's caption keep apart.
+        var marketButton = RoundButton(controls.Transform, "Market", new Vector2(-350, 84), 150, Color.FromRgb(0xC0553A).WithAlpha(0.9f),
             textures.Shop, city.OnUiClickMarket);
         Caption(marketButton.Rect, "Title", StoryTexts.MarketButton, true);
         var market = canvas.GameObject.AddComponent(new MarketButton { Button = marketButton.Object });
@@ -334,7 +335,7 @@ public static class CityScene
 
     private static void Caption(Transform button, string name, string text, bool shown)
     {
-        var label = UiBuild.Label(button, name, text, 34f, Color.White, new Vector2(0.5f, 0f), new Vector2(0, -28), new Vector2(320, 50));
+        var label = UiBuild.Label(button, name, text, 34f, Color.White, new Vector2(0.5f, 0f), new Vector2(0, -28), new Vector2(220, 50));
         label.GameObject.SetActive(shown);
     }
 

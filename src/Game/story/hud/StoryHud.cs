@@ -94,11 +94,19 @@ public static partial class StoryHud
 
     // ---- task board ---------------------------------------------------------------------------
 
+    /// <summary>
+    /// Where the task board's top edge hangs from the top of the screen: in the top-right corner,
+    /// where a reader of Persian starts, just under the wallet's coin and gem boards (which the
+    /// game keeps in that corner in every scene) and the amounts they flash, so neither ever
+    /// covers the other, however wide a balance makes the boards.
+    /// </summary>
+    public const float TaskBoardTop = CoinSystem.ShownReach + 20f;
+
     /// <summary>The task board in the top-right corner, following the story and <paramref name="mask"/>.</summary>
     public static Story_TaskBoard BuildTaskBoard(Transform hudCanvas, TimeMask? mask)
     {
         var layer = UiBuild.ScreenCanvas(hudCanvas, "TaskBoardLayer", TaskBoardSortOrder);
-        var root = UiBuild.Element(layer.Transform, "TaskBoard", Vector2.One, new Vector2(-36, -32), new Vector2(BoardWidth, BoardHeight(1)));
+        var root = UiBuild.Element(layer.Transform, "TaskBoard", Vector2.One, new Vector2(-36, -TaskBoardTop), new Vector2(BoardWidth, BoardHeight(1)));
         var board = UiBuild.FullScreen(root.Transform, "Board");
         board.AddComponent<CanvasGroup>();
 

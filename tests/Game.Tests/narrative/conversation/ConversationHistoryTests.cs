@@ -96,6 +96,56 @@ public class ConversationHistoryTests
         Assert.False(History.IsOpen);
     }
 
+    [Fact]
+    public void Its_lines_scroll_inside_a_band_under_the_title_and_above_the_hint_and_the_first_line_starts_below_the_title()
+    {
+        for (var i = 0; i < 40; i++)
+        {
+            History.Record("x", "line " + i, rightToLeft: false);
+        }
+        _s.T.PressKey(Key.PageUp);
+        var window = History.Window;
+        var title = window.Find("Title")!.GameObject.RectTransform!.WorldRect;
+        var hint = window.Find("Hint")!.GameObject.RectTransform!.WorldRect;
+        var list = History.List.RectTransform;
+        Assert.NotNull(list.GameObject.GetComponent<RectMask>());
+        Assert.True(list.WorldRect.YMax <= title.Y, $"the list at {list.WorldRect} runs under the title at {title}");
+        Assert.True(list.WorldRect.Y >= hint.YMax, $"the list at {list.WorldRect} runs under the hint at {hint}");
+
+        // Scrolled to the very first line: it is whole, and below the title.
+        History.List.VerticalNormalizedPosition = 1f;
+        _s.T.Step();
+        var first = History.Content.GetChild(0).Find("Speaker")!.GameObject.RectTransform!.WorldRect;
+        Assert.True(first.YMax <= title.Y, $"the first line at {first} is under the title at {title}");
+        Assert.True(first.YMax <= list.WorldRect.YMax + 0.5f, $"the first line at {first} is cut by the list's edge at {list.WorldRect}");
+    }
+
+    [Theory]
+    [InlineData(CoinSystem.VisibilityState.IsShowen)]
+    [InlineData(CoinSystem.VisibilityState.IsHidden)]
+    public void The_wallet_boards_slide_away_while_it_is_open_and_come_back_as_they_were(CoinSystem.VisibilityState before)
+    {
+        var s = new ConversationScene(more: scene => CoinSystem.Create(scene.CreateObject("Core").Transform));
+        var wallet = CoinSystem.Instance!;
+        wallet.SetState(before);
+        s.T.StepSeconds(0.5f);
+        var boards = wallet.BaseAnimator!.RectTransform;
+        var at = boards.AnchoredPosition.Y;
+        s.Player.History!.Record("x", "a line", rightToLeft: false);
+
+        s.T.PressKey(Key.PageUp);
+        Assert.True(s.Player.History.IsOpen);
+        Assert.Equal(CoinSystem.VisibilityState.IsHidden, wallet.CurrentState);
+        s.T.StepSeconds(0.5f);
+        Assert.Equal(CoinSystem.HiddenY, boards.AnchoredPosition.Y);
+
+        s.T.PressKey(Key.Escape);
+        Assert.False(s.Player.History.IsOpen);
+        Assert.Equal(before, wallet.CurrentState);
+        s.T.StepSeconds(0.5f);
+        Assert.Equal(at, boards.AnchoredPosition.Y);
+    }
+
     private void PressWithNothingToShow()
     {
         _s.T.PressKey(Key.PageUp);

@@ -19,6 +19,9 @@ public sealed class PointsLayout
     /// <summary>The content's points, read once.</summary>
     public static PointsLayout Current => _current ??= Load(GameContent.Path(Folder));
 
+    /// <summary>Makes <paramref name="points"/>, read and checked when the game started, the content's own.</summary>
+    internal static void Use(PointsLayout points) => _current = points;
+
     /// <summary>Reads every file of a folder; their people and points are put together.</summary>
     public static PointsLayout Load(string folder)
     {
@@ -59,7 +62,7 @@ public sealed class ShownLayout
     public string Until { get; set; } = "";
 }
 
-public sealed class PersonLayout
+public sealed class PersonLayout : IWritten
 {
     /// <summary>How jobs name the person (one word).</summary>
     public string Name { get; set; } = "";
@@ -94,9 +97,13 @@ public sealed class PersonLayout
 
     [YamlIgnore]
     public string File { get; set; } = "";
+
+    /// <summary>"file:line" where it was written.</summary>
+    [YamlIgnore]
+    public string Where { get; set; } = "";
 }
 
-public sealed class PointLayout
+public sealed class PointLayout : IWritten
 {
     public string Name { get; set; } = "";
     public int Env { get; set; }
@@ -127,10 +134,14 @@ public sealed class PointLayout
     [YamlIgnore]
     public string File { get; set; } = "";
 
-    public override string ToString() => $"{File}: point {Name}";
+    /// <summary>"file:line" where it was written.</summary>
+    [YamlIgnore]
+    public string Where { get; set; } = "";
+
+    public override string ToString() => $"{(Where.Length > 0 ? Where : File)}: point {Name}";
 }
 
-public sealed class JobLayout
+public sealed class JobLayout : IWritten
 {
     public string Name { get; set; } = "";
     public InteractivePoint.JobType Type { get; set; }
@@ -156,6 +167,10 @@ public sealed class JobLayout
 
     public List<ActionLayout> OnStart { get; set; } = new();
     public List<ActionLayout> OnSuccess { get; set; } = new();
+
+    /// <summary>"file:line" where it was written.</summary>
+    [YamlIgnore]
+    public string Where { get; set; } = "";
 
     public override string ToString() => string.IsNullOrEmpty(Name) ? Type.ToString() : $"{Name} ({Type})";
 }

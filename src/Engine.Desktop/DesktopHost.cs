@@ -24,6 +24,22 @@ public sealed class DesktopOptions
 /// <summary>A request to render some frames, save what the player sees and quit.</summary>
 public sealed record ScreenshotRequest(string Path, int Frames);
 
+/// <summary>A screenshot that could not be made or written; the message says where and why.</summary>
+public sealed class ScreenshotException : IOException
+{
+    public ScreenshotException()
+    {
+    }
+
+    public ScreenshotException(string message) : base(message)
+    {
+    }
+
+    public ScreenshotException(string message, Exception inner) : base(message, inner)
+    {
+    }
+}
+
 /// <summary>
 /// The game's window: opens it, owns the Raylib renderer, sound and platform services, and runs
 /// the loop (input → one host frame → present) until the window closes or the game quits.
@@ -79,14 +95,16 @@ public sealed class DesktopHost : IDisposable
     /// its stores. Frames are paced here rather than by Raylib, so that input can be polled while
     /// waiting (see <see cref="RaylibInput"/>). With a screenshot request the frames are stepped
     /// at exactly the target rate as fast as they can be drawn, so the same command gives the
-    /// same picture every time.
+    /// same picture every time. Returns false when a screenshot was asked for and the game ended
+    /// before its frame.
     /// </summary>
-    public void Run(GameHost host, ScreenshotRequest? screenshot = null)
+    public bool Run(GameHost host, ScreenshotRequest? screenshot = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         const double PollInterval = 0.004;
         var input = new RaylibInput();
         var frames = 0;
+        var shot = false;
         Raylib.SetTargetFPS(0);
         var last = Raylib.GetTime();
         var next = last;
@@ -112,6 +130,7 @@ public sealed class DesktopHost : IDisposable
                     {
                         Renderer.SaveScreenshot(screenshot.Path);
                         _log.Info($"Screenshot: {screenshot.Path} after {frames} frames");
+                        shot = true;
                         break;
                     }
                     continue;
@@ -131,6 +150,7 @@ public sealed class DesktopHost : IDisposable
         {
             host.Shutdown();
         }
+        return screenshot == null || shot;
     }
 
     public void Dispose()

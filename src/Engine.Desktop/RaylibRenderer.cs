@@ -156,13 +156,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             }
             if (png == null || size <= 0)
             {
-                throw new IOException("The screenshot could not be encoded as PNG.");
+                throw new ScreenshotException("the screenshot could not be encoded as PNG");
             }
             try
             {
                 var full = Path.GetFullPath(path);
                 Directory.CreateDirectory(Path.GetDirectoryName(full)!);
                 File.WriteAllBytes(full, new ReadOnlySpan<byte>(png, size));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                throw new ScreenshotException($"the screenshot could not be written to {path}: {e.Message}", e);
             }
             finally
             {

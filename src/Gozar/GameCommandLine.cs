@@ -1,10 +1,15 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Gozar;
 
-/// <summary>The gozar command: its options, their help, and the checks between them.</summary>
+/// <summary>The gozar command: its options, their help, and the checks of their values.</summary>
 public static class GameCommandLine
 {
+    /// <summary>The most frames --frames takes: a bit under an hour of the game at 30 frames a second.</summary>
+    public const int MaxScreenshotFrames = 100_000;
+
     public static RootCommand Build(IEnumerable<string> sceneNames, Func<LaunchOptions, int> run)
     {
         ArgumentNullException.ThrowIfNull(run);
@@ -16,6 +21,7 @@ public static class GameCommandLine
             HelpName = "DIR",
             Description = $"Keep saves and settings in DIR instead of {DataFolder.Default()}.",
         };
+        dataDir.Validators.Add(r => FolderName(r, "--data-dir"));
         var windowed = new Option<string>("--windowed")
         {
             HelpName = "WxH",
@@ -23,10 +29,10 @@ public static class GameCommandLine
         };
         windowed.Validators.Add(r =>
         {
-            var text = r.GetValueOrDefault<string>();
+            var text = Value(r);
             if (text != null && LaunchOptions.ParseSize(text) == null)
             {
-                r.AddError($"--windowed wants WIDTHxHEIGHT, at least {LaunchOptions.MinWidth}x{LaunchOptions.MinHeight}, e.g. 1600x900 (got \"{text}\").");
+                r.AddError($"--windowed wants WIDTHxHEIGHT, from {LaunchOptions.MinWidth}x{LaunchOptions.MinHeight} to {LaunchOptions.MaxSide}x{LaunchOptions.MaxSide}, e.g. 1600x900 (got \"{text}\").");
             }
         });
         var scene = new Option<string>("--scene")
@@ -37,32 +43,50 @@ public static class GameCommandLine
         var screenshot = new Option<string>("--screenshot")
         {
             HelpName = "FILE",
-            Description = "Render some frames, save what the player sees (1920x1080) as a PNG in FILE, and quit.",
+            Description = "Render some frames, save what the player sees (1920x1080) as a PNG in FILE (its folder must exist), and quit.",
         };
+        screenshot.Validators.Add(r =>
+        {
+            if (Value(r) is { } text && (string.IsNullOrWhiteSpace(text) || text.IndexOfAny(Path.GetInvalidPathChars()) >= 0))
+            {
+                r.AddError($"--screenshot wants the name of a PNG file to write (got \"{text}\").");
+            }
+        });
         var frames = new Option<int>("--frames")
         {
             HelpName = "N",
-            Description = $"With --screenshot: how many frames to render first.",
+            Description = $"With --screenshot: how many frames to render first, 1 to {MaxScreenshotFrames} (default {LaunchOptions.DefaultScreenshotFrames}).",
             DefaultValueFactory = _ => LaunchOptions.DefaultScreenshotFrames,
-        };
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int>() < 1)
+            // Read here rather than by the library: its own reading of a number that is not one throws.
+            CustomParser = r =>
             {
-                r.AddError("--frames must be at least 1.");
-            }
-        });
+                var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+                if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= MaxScreenshotFrames)
+                {
+                    return n;
+                }
+                r.AddError($"--frames wants a whole number of frames from 1 to {MaxScreenshotFrames} (got \"{text}\").");
+                return LaunchOptions.DefaultScreenshotFrames;
+            },
+        };
         var reset = new Option<bool>("--reset") { Description = "Delete the saved game (after asking), then quit. Settings are kept." };
         var yes = new Option<bool>("--yes") { Description = "With --reset: do not ask (for scripts)." };
         var checkContent = new Option<bool>("--check-content")
         {
-            Description = "Read and check every content file, print each problem as file:line: message, and quit (exit code 1 on any problem). Opens no window.",
+            Description = "Read and check every content file, print each problem as file:line: message, and quit (exit code 3 on any problem). Opens no window.",
         };
         var content = new Option<string>("--content")
         {
             HelpName = "DIR",
-            Description = "With --check-content: check the content folder DIR instead of the game's own.",
+            Description = "Play (or with --check-content, check) the content folder DIR instead of the one beside the program.",
         };
+        content.Validators.Add(r =>
+        {
+            if (FolderName(r, "--content") && Value(r) is { } text && !Directory.Exists(text))
+            {
+                r.AddError($"--content: there is no folder \"{text}\".");
+            }
+        });
 
         var root = new RootCommand("Gozar: a story of a street, its shop and its people, told in Persian.")
         {
@@ -77,10 +101,6 @@ public static class GameCommandLine
             if (r.GetResult(yes) != null && r.GetResult(reset) == null)
             {
                 r.AddError("--yes is only used with --reset.");
-            }
-            if (r.GetResult(content) != null && r.GetResult(checkContent) == null)
-            {
-                r.AddError("--content is only used with --check-content.");
             }
         });
         root.SetAction(p => run(new LaunchOptions
@@ -97,5 +117,39 @@ public static class GameCommandLine
             Content = p.GetValue(content),
         }));
         return root;
+    }
+
+    /// <summary>
+    /// Parses the command line and runs it. A mistake in it is one line on <paramref name="error"/>
+    /// a mistake, and exit code <see cref="Launcher.ExitBadCommandLine"/>; nothing is started.
+    /// </summary>
+    public static int Invoke(RootCommand command, IReadOnlyList<string> args, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(command);
+        ArgumentNullException.ThrowIfNull(error);
+        var parsed = command.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var message in parsed.Errors.Select(e => e.Message.ReplaceLineEndings(" ").Trim()).Distinct(StringComparer.Ordinal))
+            {
+                error.WriteLine($"gozar: {message} See gozar --help.");
+            }
+            return Launcher.ExitBadCommandLine;
+        }
+        return parsed.Invoke();
+    }
+
+    // The option's one value as written; null when it was not given.
+    private static string? Value(OptionResult r) => r.Tokens.Count == 1 ? r.Tokens[0].Value : null;
+
+    // False, with the error, for a value that cannot name a folder.
+    private static bool FolderName(OptionResult r, string option)
+    {
+        if (Value(r) is { } text && (string.IsNullOrWhiteSpace(text) || text.IndexOfAny(Path.GetInvalidPathChars()) >= 0))
+        {
+            r.AddError($"{option} wants the name of a folder (got \"{text}\").");
+            return false;
+        }
+        return true;
     }
 }

@@ -35,5 +35,5 @@ public sealed record LaunchOptions
 
     public const int MinWidth = 320;
     public const int MinHeight = 180;
-    private const int MaxSide = 16384;
+    public const int MaxSide = 16384;
 }

@@ -8,21 +8,33 @@ namespace Gozar;
 public static class Launcher
 {
     public const int ExitOk = 0;
-    public const int ExitFailed = 1;
-    public const int ExitUnknownScene = 2;
-    public const int ExitNoFont = 3;
 
     /// <summary>The log's file in the data folder (and the one before it, with ".old").</summary>
     public const string LogFileName = "gozar.log";
 
-    public static int Run(LaunchOptions options, IReadOnlyList<string> sceneNames, TextReader input, TextWriter output, TextWriter error)
+    /// <summary>Something outside the game failed: the data folder, the display, the screenshot's file.</summary>
+    public const int ExitFailed = 1;
+
+    /// <summary>A mistake in the command line: an unknown option, a value it cannot take, an unknown scene.</summary>
+    public const int ExitBadCommandLine = 2;
+
+    /// <summary>A mistake in the content: a file that does not read, or names what is not there.</summary>
+    public const int ExitContent = 3;
+
+    public const int ExitNoFont = 4;
+
+    public static int Run(LaunchOptions options, TextReader input, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(options);
-        ArgumentNullException.ThrowIfNull(sceneNames);
+        ArgumentNullException.ThrowIfNull(error);
+        if (options.Content != null)
+        {
+            GameContent.Root = Path.GetFullPath(options.Content);
+        }
         if (options.CheckContent)
         {
             // Reads files only: no data folder, no settings, no font, no window.
-            return CheckContent(options.Content != null ? Path.GetFullPath(options.Content) : GameContent.Root, output, error);
+            return CheckContent(GameContent.Root, options.Development, output, error);
         }
         var dataFolder = options.DataDir != null ? Path.GetFullPath(options.DataDir) : DataFolder.Default();
         try
@@ -43,23 +55,25 @@ public static class Launcher
         {
             return Reset(dataFolder, options.Yes, input, output, log);
         }
+        if (options.Screenshot != null && Path.GetDirectoryName(Path.GetFullPath(options.Screenshot)) is { } shotFolder && !Directory.Exists(shotFolder))
+        {
+            error.WriteLine($"gozar: --screenshot {options.Screenshot}: there is no folder {shotFolder} to write it in");
+            return ExitFailed;
+        }
+
+        // Every content file is read and checked now, the way --check-content checks it, so a
+        // mistake stops the game here with its file and line, not when the player first meets it.
+        var problems = GameEntry.LoadContent();
+        if (problems.Count > 0)
+        {
+            ReportContent(problems, GameContent.Root, options.Development, error);
+            return ExitContent;
+        }
+        var sceneNames = GameEntry.SceneNames();
         if (options.Scene != null && !sceneNames.Contains(options.Scene))
         {
             error.WriteLine($"gozar: --scene {options.Scene}: there is no such scene. The scenes are: {string.Join(", ", sceneNames)}");
-            return ExitUnknownScene;
-        }
-
-        // The painted places, rooms, shop and menu are read now, so a mistake in them stops the
-        // game here with its file and line, not when the player first walks into it.
-        try
-        {
-            GameEntry.LoadCompositions();
-        }
-        catch (InvalidDataException e)
-        {
-            error.WriteLine("gozar: the content has mistakes (gozar --check-content lists them all):");
-            error.WriteLine(e.Message);
-            return ExitFailed;
+            return ExitBadCommandLine;
         }
 
         var font = GameFont.Find(settings, out var fontError);
@@ -127,12 +141,22 @@ public static class Launcher
         });
         try
         {
-            window.Run(host, options.Screenshot != null ? new ScreenshotRequest(options.Screenshot, options.ScreenshotFrames) : null);
+            if (!window.Run(host, options.Screenshot != null ? new ScreenshotRequest(options.Screenshot, options.ScreenshotFrames) : null))
+            {
+                error.WriteLine($"gozar: the game ended before frame {options.ScreenshotFrames}; no screenshot was written to {options.Screenshot}");
+                return ExitFailed;
+            }
         }
-        catch (Exception e) when (options.Screenshot != null && e is IOException or UnauthorizedAccessException)
+        catch (ScreenshotException e)
         {
-            error.WriteLine($"gozar: the screenshot could not be saved to {options.Screenshot}: {e.Message}");
+            error.WriteLine("gozar: " + e.Message);
             return ExitFailed;
+        }
+        catch (InvalidDataException e)
+        {
+            // Content read only as the game goes (a part built when first shown) stops it the same way.
+            ReportContent([new ContentProblem("(content)", null, e.Message) { Cause = e }], GameContent.Root, options.Development, error);
+            return ExitContent;
         }
         finally
         {
@@ -141,23 +165,37 @@ public static class Launcher
         return ExitOk;
     }
 
-    /// <summary>Checks every file of a content folder; prints one line a problem, or "content ok".</summary>
-    private static int CheckContent(string folder, TextWriter output, TextWriter error)
+    /// <summary>The content's mistakes, one a line (file:line:column: what), and their stacks in development mode only.</summary>
+    private static void ReportContent(IReadOnlyList<ContentProblem> problems, string folder, bool development, TextWriter error)
     {
-        if (!Directory.Exists(folder))
+        var count = problems.Count == 1 ? "a mistake" : $"{problems.Count} mistakes";
+        error.WriteLine($"gozar: the content ({folder}) has {count}; the game cannot start:");
+        foreach (var problem in problems)
         {
-            error.WriteLine($"gozar: --check-content: there is no content folder {folder}");
-            return ExitFailed;
+            error.WriteLine(problem.ToString().Replace(folder + Path.DirectorySeparatorChar, "", StringComparison.Ordinal));
+            if (development && problem.Cause != null)
+            {
+                error.WriteLine(problem.Cause.ToString());
+            }
         }
+    }
+
+    /// <summary>Checks every file of a content folder; prints one line a problem, or "content ok".</summary>
+    private static int CheckContent(string folder, bool development, TextWriter output, TextWriter error)
+    {
         var problems = ContentCheck.Run(folder);
         foreach (var problem in problems)
         {
             output.WriteLine(problem);
+            if (development && problem.Cause != null)
+            {
+                error.WriteLine(problem.Cause.ToString());
+            }
         }
         if (problems.Count > 0)
         {
             error.WriteLine($"gozar: {problems.Count} {(problems.Count == 1 ? "problem" : "problems")} in the content ({folder})");
-            return ExitFailed;
+            return ExitContent;
         }
         output.WriteLine($"content ok ({ContentCheck.Checks.Count} checks of {folder})");
         return ExitOk;

@@ -61,44 +61,164 @@ public sealed class GameExecutableTests(XvfbFixture xvfb)
         Assert.Contains("content ok", shipped.Output, StringComparison.Ordinal);
 
         using var copy = new TempFolder();
-        var source = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
-        {
-            var to = Path.Combine(copy.Path, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(file, to);
-        }
-        var goods = Path.Combine(copy.Path, "market", "goods.yaml");
-        var lines = File.ReadAllLines(goods);
-        Assert.Equal("    Cost: 40", lines[17]);
-        lines[17] = "    Cost: 40: 3";
-        File.WriteAllLines(goods, lines);
+        var content = ContentCopy(copy.Path);
+        ReplaceLine(Path.Combine(content, "market", "goods.yaml"), 18, "    Cost: 40", "    Cost: 40: 3");
 
-        var broken = GozarProcess.Run(["--check-content", "--content", copy.Path], display: "");
+        var broken = GozarProcess.Run(["--check-content", "--content", content], display: "");
 
-        Assert.True(broken.ExitCode == 1, $"exit code {broken.ExitCode}\n{broken.Output}\n{broken.Error}");
-        Assert.Equal(["market/goods.yaml:18:"], broken.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split(' ')[0]));
+        Assert.True(broken.ExitCode == 3, $"exit code {broken.ExitCode}\n{broken.Output}\n{broken.Error}");
+        Assert.Equal(["market/goods.yaml:18:13:"], broken.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split(' ')[0]));
         Assert.DoesNotContain("content ok", broken.Output, StringComparison.Ordinal);
     }
 
+    /// <summary>One content file broken in a copy of the content, and the first line the game's start must print for it.</summary>
+    public static TheoryData<string, string> BrokenContent => new()
+    {
+        { "YAML that does not parse", "market/goods.yaml:18:13: While scanning a plain scalar value, found invalid mapping" },
+        { "a field the file does not have", "DataBases/BoosterDB.yaml:7:5: Property 'Valeu' not found" },
+        { "a broken line of a conversation", "conversations/E01.conv:14: unknown face 'happy'" },
+        { "an emptied conversation file", "conversations/E01.conv: the file is empty" },
+        { "a conversation file cut short", "city/points/E01.yaml:172: point EkhtiarKeys, job 1 TheKeys (Conversation): no conversation 'E01_C02_Keys'" },
+        { "a deleted cast", "conversations/cast.yaml: the file is missing" },
+        { "a deleted question file", "city/points/E01.yaml:310: point AskEkhtiar, job 1 Questions (Custom): no question set 'E01_AskEkhtiar'" },
+        { "an emptied episode file", "story/E01.yaml: the file is empty" },
+        { "a conversation that is not there", "city/points/E01.yaml:130: point HouseDoor, job 1 OpenTheDoor (Conversation): no conversation 'E01_Nowhere'" },
+        { "a room that is not there", "city/points/E01.yaml:134: point HouseDoor, job 2 TheHouseInside (ShowAdditive): no room 'Story_Nowhere'" },
+        { "a checkpoint that is not there", "story/episodes.yaml: menu episode 0 (E01) ends at (0, 99), which is not a checkpoint of episode 0" },
+        { "a broken room", "rooms/Story_Khoneh.yaml:18:1: expected RoomLayout here" },
+        { "a text the menu asks for and its file lacks", "texts/menu.yaml: there is no text called 'Title'" },
+    };
+
     [Theory]
-    [InlineData("--scene", "NoSuchScene")]
-    [InlineData("--windowed", "100x100")]
-    [InlineData("--windowed", "wide")]
-    [InlineData("--frames", "10")]
-    [InlineData("--content", "/tmp")]
-    public void Bad_command_lines_fail_before_a_window_opens(string option, string value)
+    [MemberData(nameof(BrokenContent))]
+    public void A_broken_content_file_stops_the_start_with_its_file_and_line_and_exit_code_3(string mistake, string expected)
+    {
+        using var copy = new TempFolder();
+        var content = ContentCopy(copy.Path);
+        Break(content, mistake);
+
+        // No display: the content is read before any window would open.
+        var run = GozarProcess.Run(["--content", content, "--data-dir", copy.File("data")], display: "");
+
+        Assert.True(run.ExitCode == 3, $"exit code {run.ExitCode}\n{run.Error}");
+        var lines = run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length >= 2 && lines[0].StartsWith("gozar: the content", StringComparison.Ordinal), run.Error);
+        Assert.StartsWith(expected, lines[1], StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", run.Error, StringComparison.Ordinal); // no stack trace
+        Assert.DoesNotContain(lines.Skip(1), l => l.Contains(copy.Path, StringComparison.Ordinal)); // paths under the content folder
+    }
+
+    [Fact]
+    public void In_development_mode_a_content_mistake_comes_with_the_stack_of_what_threw()
+    {
+        using var copy = new TempFolder();
+        var content = ContentCopy(copy.Path);
+        Break(content, "YAML that does not parse");
+
+        var run = GozarProcess.Run(["--content", content, "--data-dir", copy.File("data"), "--dev"], display: "");
+
+        Assert.Equal(3, run.ExitCode);
+        Assert.Contains("market/goods.yaml:18:13:", run.Error, StringComparison.Ordinal);
+        Assert.Contains("   at ", run.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_program_reads_the_content_beside_it_and_nowhere_else_and_its_help_needs_none()
+    {
+        using var top = new TempFolder();
+        var app = Path.Combine(top.Path, "app");
+        GozarProcess.CopyProgram(app);
+        // A good content folder one level up is not the program's.
+        ContentCopy(top.Path);
+
+        var missing = GozarProcess.Run(["--data-dir", top.File("data")], display: "", app: app);
+
+        Assert.True(missing.ExitCode == 3, $"exit code {missing.ExitCode}\n{missing.Error}");
+        Assert.Contains(Path.Combine(app, "content") + ": the content folder is missing", missing.Error, StringComparison.Ordinal);
+
+        // Beside it, with a room that does not read: the start names it, and --help still lists every option and the scenes.
+        var content = ContentCopy(app);
+        Break(content, "a broken room");
+        var broken = GozarProcess.Run(["--data-dir", top.File("data")], display: "", app: app);
+        var help = GozarProcess.Run(["--help"], display: "", app: app);
+
+        Assert.True(broken.ExitCode == 3, $"exit code {broken.ExitCode}\n{broken.Error}");
+        Assert.Contains("rooms/Story_Khoneh.yaml:18:1: ", broken.Error, StringComparison.Ordinal);
+        Assert.True(help.ExitCode == 0, $"exit code {help.ExitCode}\n{help.Error}");
+        Assert.Contains("--check-content", help.Output, StringComparison.Ordinal);
+        Assert.Contains("Story_City", help.Output, StringComparison.Ordinal);
+        Assert.Empty(help.Error);
+    }
+
+    [Theory]
+    [InlineData("--scene", "--scene", "NoSuchScene")]
+    [InlineData("--scene", "--scene", "")]
+    [InlineData("--windowed", "--windowed", "100x100")]
+    [InlineData("--windowed", "--windowed", "0x0")]
+    [InlineData("--windowed", "--windowed", "wide")]
+    [InlineData("--windowed", "--windowed", "99999x99999")]
+    [InlineData("--frames", "--frames", "abc", "--screenshot", "shot.png")]
+    [InlineData("--frames", "--frames", "99999999999", "--screenshot", "shot.png")]
+    [InlineData("--frames", "--frames", "-1", "--screenshot", "shot.png")]
+    [InlineData("--frames", "--frames", "0", "--screenshot", "shot.png")]
+    [InlineData("--frames", "--frames", "10")] // without --screenshot
+    [InlineData("--frames", "--screenshot", "shot.png", "--frames")] // without its value
+    [InlineData("--screenshot", "--screenshot", "")]
+    [InlineData("--data-dir", "--data-dir", "")]
+    [InlineData("--data-dir", "--data-dir", " ")]
+    [InlineData("--content", "--content", "")]
+    [InlineData("--content", "--content", "/no/such/folder")]
+    [InlineData("--yes", "--yes")] // without --reset
+    [InlineData("--bogus", "--bogus")]
+    public void A_bad_option_is_one_line_naming_it_and_exit_code_2_before_a_window_opens(string named, params string[] given)
     {
         using var data = new TempFolder();
-        // No display is given: getting as far as the window would fail differently.
-        var run = GozarProcess.Run([option, value, "--data-dir", data.Path]);
-
-        Assert.NotEqual(0, run.ExitCode);
-        Assert.Contains(option, run.Error, StringComparison.Ordinal);
-        if (option == "--scene")
+        var args = given.Select(a => a == "shot.png" ? data.File(a) : a).ToList();
+        if (!given.Contains("--data-dir"))
         {
-            Assert.Contains("Story_City", run.Error, StringComparison.Ordinal); // the scenes that do exist
+            args.InsertRange(0, ["--data-dir", data.Path]);
         }
+        // No display is given: getting as far as the window would fail differently.
+        var run = GozarProcess.Run(args, display: "");
+
+        Assert.True(run.ExitCode == 2, $"gozar {string.Join(' ', args)}: exit code {run.ExitCode}\n{run.Error}");
+        var lines = run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length == 1, $"gozar {string.Join(' ', args)}: not one line:\n{run.Error}");
+        Assert.StartsWith("gozar: ", lines[0], StringComparison.Ordinal);
+        Assert.Contains(named, lines[0], StringComparison.Ordinal);
+        if (named == "--scene")
+        {
+            Assert.Contains("Story_City", lines[0], StringComparison.Ordinal); // the scenes that do exist
+        }
+        Assert.Empty(run.Output); // no help page dumped
+    }
+
+    [Fact]
+    public void A_screenshot_into_a_folder_that_is_not_there_fails_before_a_window_opens()
+    {
+        using var data = new TempFolder();
+        var shot = Path.Combine(data.Path, "missing", "shot.png");
+
+        var run = GozarProcess.Run(["--screenshot", shot, "--data-dir", data.Path], display: "");
+
+        Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}\n{run.Error}");
+        Assert.Contains("there is no folder " + Path.Combine(data.Path, "missing"), run.Error, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Path.Combine(data.Path, "missing")));
+    }
+
+    [SkippableFact]
+    public void A_screenshot_that_cannot_be_written_fails_with_a_message()
+    {
+        Skip.If(xvfb.Display.Display == null, xvfb.Display.Reason);
+        using var data = new TempFolder();
+        var shot = data.File("taken");
+        Directory.CreateDirectory(shot); // a folder where the file should go
+
+        var run = GozarProcess.Run(["--screenshot", shot, "--frames", "2", "--data-dir", data.Path], xvfb.Display.Display);
+
+        Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}\n{run.Error}");
+        Assert.Contains("the screenshot could not be written to " + shot, run.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", run.Error, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -132,6 +252,84 @@ public sealed class GameExecutableTests(XvfbFixture xvfb)
         Assert.Equal(0, run.ExitCode);
         Assert.False(File.Exists(store.MainPath));
         Assert.DoesNotContain("[y/N]", run.Output, StringComparison.Ordinal);
+    }
+
+    /// <summary>A copy of the built content in <paramref name="folder"/>/content; its path.</summary>
+    private static string ContentCopy(string folder)
+    {
+        var source = Path.Combine(AppContext.BaseDirectory, "content");
+        var to = Path.Combine(folder, "content");
+        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        return to;
+    }
+
+    /// <summary>Breaks one file of a content copy the way <see cref="BrokenContent"/> names it.</summary>
+    private static void Break(string content, string mistake)
+    {
+        string At(string relative) => Path.Combine(content, relative);
+        switch (mistake)
+        {
+            case "YAML that does not parse":
+                ReplaceLine(At("market/goods.yaml"), 18, "    Cost: 40", "    Cost: 40: 3");
+                break;
+            case "a field the file does not have":
+                ReplaceLine(At("DataBases/BoosterDB.yaml"), 7, "    Value: 2", "    Valeu: 2");
+                break;
+            case "a broken line of a conversation":
+                ReplaceLine(At("conversations/E01.conv"), 14, "Kaveh right sad ", "Kaveh right happy ");
+                break;
+            case "an emptied conversation file":
+                File.WriteAllText(At("conversations/E01.conv"), "");
+                break;
+            case "a conversation file cut short":
+                // Cut at a line's end, so what is left reads: the conversations after it are lost.
+                var lines = File.ReadAllLines(At("conversations/E01.conv"));
+                var cut = Array.IndexOf(lines, "== E01_C02_Keys ==");
+                Assert.True(cut > 0, "E01.conv no longer has E01_C02_Keys");
+                File.WriteAllLines(At("conversations/E01.conv"), lines[..cut]);
+                break;
+            case "a deleted cast":
+                File.Delete(At("conversations/cast.yaml"));
+                break;
+            case "a deleted question file":
+                File.Delete(At("questions/E01_AskEkhtiar.yaml"));
+                break;
+            case "an emptied episode file":
+                File.WriteAllText(At("story/E01.yaml"), "");
+                break;
+            case "a conversation that is not there":
+                ReplaceLine(At("city/points/E01.yaml"), 132, "        Conversation: E01_C01_HouseDoor", "        Conversation: E01_Nowhere");
+                break;
+            case "a room that is not there":
+                ReplaceLine(At("city/points/E01.yaml"), 136, "        Room: Story_Khoneh", "        Room: Story_Nowhere");
+                break;
+            case "a checkpoint that is not there":
+                ReplaceLine(At("story/episodes.yaml"), null, "    EndCheckpointIndex: 7", "    EndCheckpointIndex: 99");
+                break;
+            case "a broken room":
+                ReplaceLine(At("rooms/Story_Khoneh.yaml"), 18, "Name: Story_Khoneh", "- Name: Story_Khoneh");
+                break;
+            case "a text the menu asks for and its file lacks":
+                ReplaceLine(At("texts/menu.yaml"), null, "Title:", "Titel:");
+                break;
+            default:
+                throw new ArgumentException("no such mistake: " + mistake, nameof(mistake));
+        }
+    }
+
+    /// <summary>Replaces the start of a line (the given one, or the first that starts so), failing if the content moved on.</summary>
+    private static void ReplaceLine(string path, int? line, string start, string with)
+    {
+        var lines = File.ReadAllLines(path);
+        var index = line is { } n ? n - 1 : Array.FindIndex(lines, l => l.StartsWith(start, StringComparison.Ordinal));
+        Assert.True(index >= 0 && index < lines.Length && lines[index].StartsWith(start, StringComparison.Ordinal), $"{path}:{line} no longer starts with \"{start}\"");
+        lines[index] = with + lines[index][start.Length..];
+        File.WriteAllLines(path, lines);
     }
 
     // Two saves, so the store has a backup file beside its main one.

@@ -15,14 +15,12 @@ public static class GameEntry
         SceneRegistry.RegisterAll(host.Scenes);
     }
 
-    /// <summary>Reads every composition of painted pieces (the city's places, the rooms, the shop, the menu's lane) and checks it; throws <see cref="InvalidDataException"/> with file:line for each mistake.</summary>
-    public static void LoadCompositions()
-    {
-        _ = CityLayout.Current;
-        _ = RoomsLayout.Current;
-        _ = MarketLayout.Shop;
-        _ = MenuLaneLayout.Current;
-    }
+    /// <summary>
+    /// Reads every content file the game plays and checks the whole (what <c>--check-content</c>
+    /// checks: every file loads, every conversation, question set, room, checkpoint and event named
+    /// is there); what was read is kept for the game. The problems found; none when it can start.
+    /// </summary>
+    public static IReadOnlyList<ContentProblem> LoadContent() => ContentCheck.LoadGame();
 
     /// <summary>Starts the game, at <paramref name="scene"/> when given (as if launched from that scene).</summary>
     public static bool Start(GameHost host, string? scene)
@@ -35,6 +33,25 @@ public static class GameEntry
         }
         host.Scenes.LoadScene(name);
         return true;
+    }
+
+    /// <summary>
+    /// Every scene a player or developer can start from, from a host that draws nothing. The rooms
+    /// are scenes of the content: when it cannot be read, the list is the game's own scenes without
+    /// them (the start says what is wrong), so the help can always be shown.
+    /// </summary>
+    public static IReadOnlyList<string> SceneNames()
+    {
+        var probe = new GameHost(new HostOptions { Prefs = new MemoryPrefsStore(), SecurePrefs = new MemoryPrefsStore() });
+        try
+        {
+            Install(probe);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException or YamlDotNet.Core.YamlException)
+        {
+            // The rooms are registered last; every scene before them is in the list.
+        }
+        return SceneNames(probe).ToList();
     }
 
     /// <summary>Every scene a player or developer can start from, for the command line's help.</summary>

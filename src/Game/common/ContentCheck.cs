@@ -6,10 +6,21 @@ using YamlDotNet.Core;
 
 namespace Gozar.Game;
 
-/// <summary>One thing wrong in the content: the file under the content folder ("story/E01.yaml"), its line when known, and what is wrong.</summary>
+/// <summary>One thing wrong in the content: the file under the content folder ("story/E01.yaml"), its line and column when known, and what is wrong.</summary>
 public sealed record ContentProblem(string File, int? Line, string Message)
 {
-    public override string ToString() => Line is { } line ? $"{File}:{line}: {Message}" : $"{File}: {Message}";
+    /// <summary>The column on <see cref="Line"/>, where the reader knows it.</summary>
+    public int? Column { get; init; }
+
+    /// <summary>What the loader threw, for the developer's eyes (its stack); null for a rule's finding.</summary>
+    public Exception? Cause { get; init; }
+
+    public override string ToString() => (Line, Column) switch
+    {
+        ({ } line, { } column) => $"{File}:{line}:{column}: {Message}",
+        ({ } line, null) => $"{File}:{line}: {Message}",
+        _ => $"{File}: {Message}",
+    };
 }
 
 /// <summary>
@@ -31,23 +42,46 @@ public static class ContentCheck
         new("story, episodes and checkpoints", StoryRules),
         new("city places", CityRules),
         new("interactive points, people and rooms", PointsRules),
-        new("currency catalogue", c => c.Parse(CurrencyDB.ResourcePath + ".yaml", CurrencyDB.Parse)),
-        new("booster catalogue", c => c.Parse(BoosterDB.ResourcePath + ".yaml", BoosterDB.Parse)),
+        new("currency catalogue", c => _ = c.Currency),
+        new("booster catalogue", c => _ = c.Boosters),
         new("market goods", GoodsRules),
-        new("string table", c => c.Parse(StringTable.ResourcePath + ".yaml", StringTable.Parse)),
-        new("the shop's interior", c => c.Load(MarketLayout.FileName, file => ShopLayout.Load(file, MarketLayout.FileName))),
-        new("the menu's lane", c => c.Load(MenuLaneLayout.File, MenuLaneLayout.Load)),
+        new("string table", c => _ = c.StringTable),
+        new("the shop's interior", c => _ = c.Shop),
+        new("the menu's lane", c => _ = c.MenuLane),
+        new("the game's texts", c => c.Texts()),
     ];
 
     /// <summary>Runs every check on the content folder; an empty list is content the game can play.</summary>
-    public static IReadOnlyList<ContentProblem> Run(string contentFolder)
+    public static IReadOnlyList<ContentProblem> Run(string contentFolder) => Checked(contentFolder).Problems;
+
+    /// <summary>
+    /// Reads and checks the game's own content (<see cref="GameContent.Root"/>) the way <see cref="Run"/>
+    /// does, when the game starts. When nothing is wrong, what was read becomes what the game plays,
+    /// so no file is read twice; when something is, the list says what, and the game must not start.
+    /// </summary>
+    public static IReadOnlyList<ContentProblem> LoadGame()
+    {
+        var checker = Checked(GameContent.Root);
+        if (checker.Problems.Count == 0)
+        {
+            checker.Install();
+        }
+        return checker.Problems;
+    }
+
+    private static ContentChecker Checked(string contentFolder)
     {
         var checker = new ContentChecker(contentFolder);
+        if (!Directory.Exists(checker.Root))
+        {
+            checker.Report(checker.Root, "the content folder is missing (the build puts it beside the program)");
+            return checker;
+        }
         foreach (var check in Checks)
         {
             checker.Run(check);
         }
-        return checker.Problems;
+        return checker;
     }
 
     private static void StoryRules(ContentChecker c)
@@ -187,7 +221,7 @@ public static class ContentCheck
 
     private static void PointsRules(ContentChecker c)
     {
-        var rooms = c.LoadFolder(RoomsLayout.Folder, RoomsLayout.Load);
+        var rooms = c.Rooms;
         if (c.Points is not { } points || c.Story is not { } book || c.City is not { } city || c.Conversations is not { } conversations || c.Questions is not { } questions || rooms == null)
         {
             return;
@@ -197,7 +231,7 @@ public static class ContentCheck
 
     private static void GoodsRules(ContentChecker c)
     {
-        if (c.Load(MarketGoods.FileName, MarketGoods.Load) is not { } goods)
+        if (c.Goods is not { } goods)
         {
             return;
         }
@@ -269,6 +303,57 @@ public sealed class ContentChecker
 
     public PointsLayout? Points => Once(nameof(Points), LoadPoints);
 
+    public RoomsLayout? Rooms => Once(nameof(Rooms), () => LoadFolder(RoomsLayout.Folder, RoomsLayout.Load));
+
+    public MarketGoods? Goods => Once(nameof(Goods), () => Load(MarketGoods.FileName, MarketGoods.Load));
+
+    public ShopLayout? Shop => Once(nameof(Shop), () => Load(MarketLayout.FileName, file => ShopLayout.Load(file, MarketLayout.FileName)));
+
+    public MenuLaneLayout? MenuLane => Once(nameof(MenuLane), () => Load(MenuLaneLayout.File, MenuLaneLayout.Load));
+
+    public CurrencyDB? Currency => Once(nameof(Currency), () => Parse(CurrencyDB.ResourcePath + ".yaml", CurrencyDB.Parse));
+
+    public BoosterDB? Boosters => Once(nameof(Boosters), () => Parse(BoosterDB.ResourcePath + ".yaml", BoosterDB.Parse));
+
+    public StringTable? StringTable => Once(nameof(StringTable), () => Parse(LanguageTools.StringTable.ResourcePath + ".yaml", LanguageTools.StringTable.Parse));
+
+    /// <summary>Whether this is the game's own content folder, the one the game's parts read by themselves.</summary>
+    public bool IsGameContent => string.Equals(Root.TrimEnd(System.IO.Path.DirectorySeparatorChar), System.IO.Path.GetFullPath(GameContent.Root).TrimEnd(System.IO.Path.DirectorySeparatorChar), StringComparison.Ordinal);
+
+    /// <summary>
+    /// The files of the game's own words: each is read as a file of texts; in the game's own folder
+    /// every part of the game then reads its file as it does when first used, so a text a part
+    /// asks for and its file lacks is found now, not when the part first shows.
+    /// </summary>
+    public void Texts()
+    {
+        if (Each(TextFile.Folder, "*.yaml", (file, text) => TextFile.Parse(file, text)) != null && IsGameContent)
+        {
+            Attempt(TextFile.Folder, TextFile.ReadAll);
+        }
+    }
+
+    /// <summary>Makes what was read the game's content, in place of its own first reading.</summary>
+    internal void Install()
+    {
+        if (Problems.Count > 0)
+        {
+            throw new InvalidOperationException("content with problems is not the game's");
+        }
+        ConversationLibrary.Use(Conversations!);
+        QuestionLibrary.Use(Questions!);
+        StoryBook.Use(Story!);
+        CityLayout.Use(City!);
+        PointsLayout.Use(Points!);
+        RoomsLayout.Use(Rooms!);
+        MarketGoods.Use(Goods!);
+        MarketLayout.Use(Shop!);
+        MenuLaneLayout.Use(MenuLane!);
+        CurrencyDB.Use(Currency!);
+        BoosterDB.Use(Boosters!);
+        LanguageTools.StringTable.Use(StringTable!);
+    }
+
     /// <summary>The file under the content folder an episode was read from.</summary>
     public string EpisodeFile(StoryData.Episode episode)
     {
@@ -292,7 +377,7 @@ public sealed class ContentChecker
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // A check that fails on content it did not expect still tells which check and why.
-            Report("(content)", $"the check of the {check.Name} stopped: {e.GetType().Name}: {e.Message}");
+            Add(new ContentProblem("(content)", null, $"the check of the {check.Name} stopped: {e.GetType().Name}: {e.Message}") { Cause = e });
         }
     }
 
@@ -301,7 +386,11 @@ public sealed class ContentChecker
     {
         ArgumentNullException.ThrowIfNull(load);
         var file = Path(relative);
-        return Try(relative, () => File.Exists(file) ? load(file) : throw new FileNotFoundException("the file is missing"));
+        return Try(relative, () =>
+        {
+            NotBlank(relative, File.Exists(file) ? File.ReadAllText(file) : throw new FileNotFoundException("the file is missing"));
+            return load(file);
+        });
     }
 
     /// <summary>Loads a folder of files with a game loader; null when it does not load.</summary>
@@ -317,7 +406,7 @@ public sealed class ContentChecker
     {
         ArgumentNullException.ThrowIfNull(parse);
         var file = Path(relative);
-        return Try(relative, () => parse(File.Exists(file) ? File.ReadAllText(file) : throw new FileNotFoundException("the file is missing")));
+        return Try(relative, () => parse(NotBlank(relative, File.Exists(file) ? File.ReadAllText(file) : throw new FileNotFoundException("the file is missing"))));
     }
 
     /// <summary>A problem of a file.</summary>
@@ -381,13 +470,19 @@ public sealed class ContentChecker
             // A composition's check lists every mistake it found, one a line.
             foreach (var line in e.Message.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
             {
-                Add(FromMessage(line, relative, null));
+                Add(FromMessage(line, relative, null) with { Cause = e });
             }
             return false;
         }
         catch (Exception e) when (e is InvalidDataException or YamlException or IOException or UnauthorizedAccessException or ArgumentException or FormatException)
         {
             Add(FromException(e, relative));
+            return false;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Content the loader did not expect at all: still the file's problem, with what was thrown.
+            Add(new ContentProblem(relative.Replace('\\', '/'), null, $"cannot be read: {e.GetType().Name}: {e.Message}") { Cause = e });
             return false;
         }
     }
@@ -411,7 +506,7 @@ public sealed class ContentChecker
         {
             all &= Attempt(Relative(folder, System.IO.Path.GetFileName(file)), () =>
             {
-                var text = File.ReadAllText(file);
+                var text = NotBlank(file, File.ReadAllText(file));
                 check(file, text);
                 passed.Add((file, text));
             });
@@ -490,6 +585,23 @@ public sealed class ContentChecker
         return whole ? city : null;
     }
 
+    /// <summary>
+    /// A content file with nothing in it (only blanks or comments) is a file emptied by mistake: the
+    /// loaders would read it as a file of nothing, and the story would silently lose what it held.
+    /// </summary>
+    private static string NotBlank(string file, string text)
+    {
+        foreach (var line in text.AsSpan().EnumerateLines())
+        {
+            var t = line.Trim();
+            if (t.Length > 0 && t[0] != '#')
+            {
+                return text;
+            }
+        }
+        throw new InvalidDataException($"{file}: the file is empty");
+    }
+
     private void Add(ContentProblem problem)
     {
         if (_reported.Add(problem.ToString()))
@@ -503,7 +615,12 @@ public sealed class ContentChecker
         var yaml = e as YamlException ?? e.InnerException as YamlException;
         // A loader's own error already holds the YAML reader's words; a bare YAML error may add its inner one.
         var message = e is YamlException ? ConversationLibrary.Describe(e) : e.Message;
-        return FromMessage(message, relative, yaml is { Start.Line: > 0 } ? (int)yaml.Start.Line : null);
+        var problem = FromMessage(message, relative, yaml is { Start.Line: > 0 } ? (int)yaml.Start.Line : null);
+        if (problem.Column == null && yaml is { Start.Line: > 0, Start.Column: > 0 } && problem.Line == yaml.Start.Line)
+        {
+            problem = problem with { Column = (int)yaml.Start.Column };
+        }
+        return problem with { Cause = e };
     }
 
     /// <summary>
@@ -514,27 +631,38 @@ public sealed class ContentChecker
     {
         var text = message.Replace(Root + System.IO.Path.DirectorySeparatorChar, "", StringComparison.Ordinal);
         var file = fallbackFile;
+        int? column = null;
         var located = LocatedPattern.Match(text);
         if (located.Success)
         {
             file = located.Groups["file"].Value;
             if (located.Groups["line"].Success)
             {
-                line = int.Parse(located.Groups["line"].Value, System.Globalization.CultureInfo.InvariantCulture);
+                line = Number(located.Groups["line"].Value);
             }
             text = located.Groups["what"].Value;
         }
         var mark = YamlMarkPattern.Match(text);
         if (mark.Success)
         {
-            line ??= int.Parse(mark.Groups["line"].Value, System.Globalization.CultureInfo.InvariantCulture);
+            var at = Number(mark.Groups["line"].Value);
+            if (line == null || line == at)
+            {
+                line = at;
+                column = Number(mark.Groups["column"].Value);
+            }
             text = text[mark.Length..];
         }
-        return new ContentProblem(file.Replace('\\', '/'), line, text.Trim());
+        // The YAML reader names the type it wanted in full, assembly and all: the type's own name says it.
+        text = NoDeserializerPattern.Replace(text, m => $"expected {m.Groups["type"].Value} here, written as its fields (Name: value)");
+        return new ContentProblem(file.Replace('\\', '/'), line, text.Trim()) { Column = column };
     }
+
+    private static int Number(string digits) => int.Parse(digits, System.Globalization.CultureInfo.InvariantCulture);
 
     // Built at run time, not by the source generator: its lookup tables would be string literals of
     // the game's assembly, which the test of the shipped texts takes for text to draw.
     private static readonly Regex LocatedPattern = new(@"^(?<file>[^:\s][^:]*?\.(?:yaml|conv))(?::(?<line>\d+))?: (?<what>.*)$", RegexOptions.Singleline | RegexOptions.CultureInvariant);
-    private static readonly Regex YamlMarkPattern = new(@"^\(Line: (?<line>\d+), Col: \d+, Idx: \d+\) - \(Line: \d+, Col: \d+, Idx: \d+\): ", RegexOptions.CultureInvariant);
+    private static readonly Regex NoDeserializerPattern = new(@"No node deserializer was able to deserialize the node into type (?:[\w]+[.+])*(?<type>\w+)(?:, [^,]+, Version=[^,]+, Culture=[^,]+, PublicKeyToken=\w+)?", RegexOptions.CultureInvariant);
+    private static readonly Regex YamlMarkPattern = new(@"^\(Line: (?<line>\d+), Col: (?<column>\d+), Idx: \d+\) - \(Line: \d+, Col: \d+, Idx: \d+\): ", RegexOptions.CultureInvariant);
 }

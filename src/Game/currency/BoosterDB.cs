@@ -52,6 +52,9 @@ public sealed class BoosterDB
     /// <summary>The catalogue, read once on first use.</summary>
     public static BoosterDB Instance => _instance ??= CatalogueFile.Load<BoosterDB>(ResourcePath);
 
+    /// <summary>Makes <paramref name="catalogue"/>, read and checked when the game started, the content's own.</summary>
+    internal static void Use(BoosterDB catalogue) => _instance = catalogue;
+
     /// <summary>Reads a catalogue from its YAML text.</summary>
     public static BoosterDB Parse(string yaml) => CatalogueFile.Parse<BoosterDB>(yaml);
 

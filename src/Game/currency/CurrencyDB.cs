@@ -60,6 +60,9 @@ public sealed class CurrencyDB
     /// <summary>The catalogue, read once on first use.</summary>
     public static CurrencyDB Instance => _instance ??= CatalogueFile.Load<CurrencyDB>(ResourcePath);
 
+    /// <summary>Makes <paramref name="catalogue"/>, read and checked when the game started, the content's own.</summary>
+    internal static void Use(CurrencyDB catalogue) => _instance = catalogue;
+
     /// <summary>Reads a catalogue from its YAML text.</summary>
     public static CurrencyDB Parse(string yaml) => CatalogueFile.Parse<CurrencyDB>(yaml);
 

@@ -24,6 +24,9 @@ public static class MarketLayout
     /// <summary>The shop of the content folder: its numbers and its pieces, read and checked on first use.</summary>
     public static ShopLayout Shop => _shop ??= ShopLayout.Load(GameContent.Path(FileName), FileName);
 
+    /// <summary>Makes <paramref name="shop"/>, read and checked when the game started, the content's own.</summary>
+    internal static void Use(ShopLayout shop) => _shop = shop;
+
     // A loaded shop always has its numbers (the file is checked when it loads).
     private static ShopNumbers N => Shop.Numbers!;
 

@@ -18,6 +18,9 @@ public sealed class MenuLaneLayout
     /// <summary>The lane of the content folder, read and checked once.</summary>
     public static MenuLaneLayout Current => _current ??= Load(GameContent.Path(File));
 
+    /// <summary>Makes <paramref name="lane"/>, read and checked when the game started, the content's own.</summary>
+    internal static void Use(MenuLaneLayout lane) => _current = lane;
+
     /// <summary>Reads <paramref name="path"/>; a mistake in it stops the menu with the file and line.</summary>
     public static MenuLaneLayout Load(string path) => Checked(Pieces.Read<MenuLaneLayout>(path, File));
 

@@ -99,6 +99,9 @@ public class StringTable
     /// <summary>The cached table, read again after <see cref="Unload"/>.</summary>
     public static StringTable Instance => _refrence ??= Load();
 
+    /// <summary>Makes <paramref name="table"/>, read and checked when the game started, the content's own.</summary>
+    internal static void Use(StringTable table) => _refrence = table;
+
     /// <summary>Drops the cached table; the next <see cref="Instance"/> reads it again.</summary>
     public static void Unload() => _refrence = null;
 

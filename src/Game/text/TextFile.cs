@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.ExceptionServices;
 using Gozar.Game.Text;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
@@ -36,6 +38,31 @@ public sealed class TextFile
 
     /// <summary>The texts nobody has asked for yet.</summary>
     public IEnumerable<string> Unread => _entries.Keys.Where(k => !_read.Contains(k));
+
+    /// <summary>Every part of the game that keeps a file of texts, each reading all of its texts when first used.</summary>
+    internal static IReadOnlyList<Type> Parts { get; } =
+    [
+        typeof(CommonTexts), typeof(MenuTexts), typeof(ShopTexts), typeof(MarketTexts), typeof(StoryTexts), typeof(ConversationTexts), typeof(SampleTexts),
+    ];
+
+    /// <summary>
+    /// Has every part read its texts now (as it would when first used), so a missing file or text
+    /// stops the game at its start with the file's name instead of when that part first shows.
+    /// </summary>
+    public static void ReadAll()
+    {
+        foreach (var part in Parts)
+        {
+            try
+            {
+                RuntimeHelpers.RunClassConstructor(part.TypeHandle);
+            }
+            catch (TypeInitializationException e) when (e.InnerException != null)
+            {
+                ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+            }
+        }
+    }
 
     /// <summary>Reads content/texts/<paramref name="name"/>.yaml.</summary>
     public static TextFile Load(string name)

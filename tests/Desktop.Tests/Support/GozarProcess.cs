@@ -7,10 +7,13 @@ public sealed record GozarResult(int ExitCode, string Output, string Error);
 /// <summary>Runs the real gozar executable (built beside the tests) and collects what it printed.</summary>
 public static class GozarProcess
 {
-    /// <summary>Runs gozar; <paramref name="display"/> sets DISPLAY, and an empty one removes it.</summary>
-    public static GozarResult Run(IEnumerable<string> args, string? display = null, string? input = null, int timeoutSeconds = 120)
+    /// <summary>
+    /// Runs gozar (the one built beside the tests, or the copy in <paramref name="app"/>);
+    /// <paramref name="display"/> sets DISPLAY, and an empty one removes it.
+    /// </summary>
+    public static GozarResult Run(IEnumerable<string> args, string? display = null, string? input = null, int timeoutSeconds = 120, string? app = null)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "gozar.dll");
+        var dll = Path.Combine(app ?? AppContext.BaseDirectory, "gozar.dll");
         Assert.True(File.Exists(dll), "gozar.dll is not built beside the tests: " + dll);
         var info = new ProcessStartInfo(DotnetHost())
         {
@@ -18,7 +21,7 @@ public static class GozarProcess
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = app ?? AppContext.BaseDirectory,
         };
         info.ArgumentList.Add(dll);
         foreach (var a in args)
@@ -49,6 +52,26 @@ public static class GozarProcess
             Assert.Fail($"gozar {string.Join(' ', args)} did not finish in {timeoutSeconds} s\nstderr: {stderr.Result}");
         }
         return new GozarResult(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>
+    /// Copies the game's program (gozar.dll and the assemblies it lists) into <paramref name="folder"/>,
+    /// without its content folder and without the native libraries: enough for everything that
+    /// happens before a window opens.
+    /// </summary>
+    public static void CopyProgram(string folder)
+    {
+        var from = AppContext.BaseDirectory;
+        var deps = File.ReadAllText(Path.Combine(from, "gozar.deps.json"));
+        Directory.CreateDirectory(folder);
+        foreach (var file in Directory.GetFiles(from))
+        {
+            var name = Path.GetFileName(file);
+            if (name.StartsWith("gozar.", StringComparison.Ordinal) || (name.EndsWith(".dll", StringComparison.Ordinal) && deps.Contains(name + "\"", StringComparison.Ordinal)))
+            {
+                File.Copy(file, Path.Combine(folder, name));
+            }
+        }
     }
 
     // The dotnet host that runs these tests runs the game too.

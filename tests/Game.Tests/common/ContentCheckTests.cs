@@ -22,11 +22,12 @@ public class ContentCheckTests
 
         // In the order the checks run.
         Assert.Equal(
-            new (string, int?)[] { ("city/points/E01.yaml", null), ("DataBases/BoosterDB.yaml", 7), ("market/goods.yaml", 18) },
-            problems.Select(p => (p.File, p.Line)));
-        Assert.Contains(problems, p => p.ToString().StartsWith("DataBases/BoosterDB.yaml:7: ", StringComparison.Ordinal) && p.Message.Contains("Valeu", StringComparison.Ordinal));
-        Assert.Contains(problems, p => p.ToString().StartsWith("city/points/E01.yaml: ", StringComparison.Ordinal) && p.Message.Contains("no conversation 'E01_Nowhere'", StringComparison.Ordinal));
-        Assert.Contains(problems, p => p.ToString().StartsWith("market/goods.yaml:18: ", StringComparison.Ordinal) && p.Message.Contains("mapping", StringComparison.Ordinal));
+            new (string, int?, int?)[] { ("city/points/E01.yaml", 130, null), ("DataBases/BoosterDB.yaml", 7, 5), ("market/goods.yaml", 18, 13) },
+            problems.Select(p => (p.File, p.Line, p.Column)));
+        Assert.Contains(problems, p => p.ToString().StartsWith("DataBases/BoosterDB.yaml:7:5: ", StringComparison.Ordinal) && p.Message.Contains("Valeu", StringComparison.Ordinal));
+        // A name that is not there is told at the line of the job that names it.
+        Assert.Contains(problems, p => p.ToString().StartsWith("city/points/E01.yaml:130: point HouseDoor, job 1", StringComparison.Ordinal) && p.Message.Contains("no conversation 'E01_Nowhere'", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.ToString().StartsWith("market/goods.yaml:18:13: ", StringComparison.Ordinal) && p.Message.Contains("mapping", StringComparison.Ordinal));
         // The paths are the content's own: the temporary folder never shows.
         Assert.DoesNotContain(problems, p => p.ToString().Contains(content.Root, StringComparison.Ordinal));
     }
@@ -75,6 +76,49 @@ public class ContentCheckTests
         Assert.StartsWith("city/lane.yaml:80: Goal needs Color", problems[1], StringComparison.Ordinal);
         Assert.StartsWith("market/shop.yaml:59: Color '#ZZ' is not a colour", problems[2], StringComparison.Ordinal);
         Assert.StartsWith("menu/lane.yaml:38: unknown kind 'Rectangle'", problems[3], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void At_the_start_what_was_checked_is_what_the_game_plays_and_broken_content_is_not_taken()
+    {
+        using var content = new ContentCopy();
+        try
+        {
+            GameContent.Root = content.Root;
+            Assert.Empty(ContentCheck.LoadGame());
+            // Kept, not read again: the files can go and the game still has them.
+            Directory.Delete(Path.Combine(content.Root, "conversations"), recursive: true);
+            Assert.True(Conversation.ConversationLibrary.Current.Contains("E01_C02_Keys"));
+            Assert.NotEmpty(RoomsLayout.Current.Rooms);
+
+            content.Replace("market/goods.yaml", 18, "    Cost: 40", "    Cost: 40: 3");
+            MarketGoods.Unload();
+            var problems = ContentCheck.LoadGame().Select(p => p.ToString()).ToList();
+            Assert.Contains("conversations/cast.yaml: the file is missing", problems);
+            Assert.Contains(problems, p => p.StartsWith("market/goods.yaml:18:13: ", StringComparison.Ordinal));
+            // Nothing of a content with mistakes is taken for the game's.
+            Assert.Throws<InvalidDataException>(() => MarketGoods.Current);
+        }
+        finally
+        {
+            GameContent.Root = null;
+            MarketGoods.Unload();
+            Assert.Empty(ContentCheck.LoadGame());
+        }
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("\n  \n")]
+    [InlineData("# only a comment\n# and another\n")]
+    public void A_file_emptied_by_mistake_is_a_problem_not_a_file_of_nothing(string text)
+    {
+        using var content = new ContentCopy();
+        File.WriteAllText(Path.Combine(content.Root, "city/points/E01.yaml"), text);
+
+        var problems = ContentCheck.Run(content.Root).Select(p => p.ToString()).ToList();
+
+        Assert.Equal("city/points/E01.yaml: the file is empty", problems[0]);
     }
 
     /// <summary>A copy of the shipped content in a temporary folder, to break.</summary>

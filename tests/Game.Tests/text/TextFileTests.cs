@@ -87,6 +87,13 @@ public class TextFileTests
             })
             .ToList();
 
+        // The game's start reads them all through its own list: a part left off it would be read only when it first shows.
+        var parts = typeof(TextFile).Assembly.GetTypes()
+            .Where(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic).Any(f => f.FieldType == typeof(TextFile)))
+            .Select(t => t.Name)
+            .Order(StringComparer.Ordinal);
+        Assert.Equal(parts, TextFile.Parts.Select(t => t.Name).Order(StringComparer.Ordinal));
+
         var files = Directory.GetFiles(GameContent.Path(TextFile.Folder), "*.yaml").Select(Path.GetFullPath).Order(StringComparer.Ordinal);
         Assert.Equal(files, sources.Select(s => Path.GetFullPath(s.Where)).Order(StringComparer.Ordinal));
         var unread = sources.SelectMany(s => s.Unread.Select(k => $"{s.Where}: {k}")).ToList();

@@ -25,6 +25,9 @@ public sealed class MarketGoods
 
     public static void Unload() => _current = null;
 
+    /// <summary>Makes <paramref name="goods"/>, read and checked when the game started, the content's own.</summary>
+    internal static void Use(MarketGoods goods) => _current = goods;
+
     public sealed class Good
     {
         /// <summary>Identity: orders and handed-over goods are matched by it.</summary>

@@ -47,6 +47,9 @@ public sealed class ConversationLibrary
     /// <summary>Forgets the cached conversations; the next <see cref="Current"/> reads the files again.</summary>
     public static void Unload() => _current = null;
 
+    /// <summary>Makes <paramref name="library"/>, read and checked when the game started, the content's own.</summary>
+    internal static void Use(ConversationLibrary library) => _current = library;
+
     public Cast Cast { get; }
 
     public IReadOnlyCollection<string> Names => _scripts.Keys;

@@ -30,6 +30,9 @@ public sealed class QuestionLibrary
 
     public static void Unload() => _current = null;
 
+    /// <summary>Makes <paramref name="library"/>, read and checked when the game started, the content's own.</summary>
+    internal static void Use(QuestionLibrary library) => _current = library;
+
     public IReadOnlyCollection<string> Names => _files.Keys;
 
     /// <summary>The set called <paramref name="name"/>, with its conversations; a new copy on every call, or null.</summary>

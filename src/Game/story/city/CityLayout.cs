@@ -28,6 +28,9 @@ public sealed class CityLayout
     /// <summary>The city of the content folder, read once.</summary>
     public static CityLayout Current => _current ??= Load(GameContent.Path(Folder));
 
+    /// <summary>Makes <paramref name="city"/>, read and checked when the game started, the content's own.</summary>
+    internal static void Use(CityLayout city) => _current = city;
+
     /// <summary>Reads the city of <paramref name="folder"/>; a mistake in any place's pieces stops it with the file and line.</summary>
     public static CityLayout Load(string folder)
     {

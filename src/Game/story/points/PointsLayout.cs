@@ -19,6 +19,9 @@ public sealed class PointsLayout
     /// <summary>The content's points, read once.</summary>
     public static PointsLayout Current => _current ??= Load(GameContent.Path(Folder));
 
+    /// <summary>Makes <paramref name="points"/>, read and checked when the game started, the content's own.</summary>
+    internal static void Use(PointsLayout points) => _current = points;
+
     /// <summary>Reads every file of a folder; their people and points are put together.</summary>
     public static PointsLayout Load(string folder)
     {
@@ -64,7 +67,7 @@ public sealed class ShownLayout
 /// its place and time, no further from it than half its zone's width plus its Near), takes taps for
 /// it like its marker.
 /// </summary>
-public sealed class PersonLayout
+public sealed class PersonLayout : IWritten
 {
     /// <summary>How jobs name the person (one word).</summary>
     public string Name { get; set; } = "";
@@ -99,9 +102,13 @@ public sealed class PersonLayout
 
     [YamlIgnore]
     public string File { get; set; } = "";
+
+    /// <summary>"file:line" where it was written.</summary>
+    [YamlIgnore]
+    public string Where { get; set; } = "";
 }
 
-public sealed class PointLayout
+public sealed class PointLayout : IWritten
 {
     public string Name { get; set; } = "";
     public int Env { get; set; }
@@ -132,10 +139,14 @@ public sealed class PointLayout
     [YamlIgnore]
     public string File { get; set; } = "";
 
-    public override string ToString() => $"{File}: point {Name}";
+    /// <summary>"file:line" where it was written.</summary>
+    [YamlIgnore]
+    public string Where { get; set; } = "";
+
+    public override string ToString() => $"{(Where.Length > 0 ? Where : File)}: point {Name}";
 }
 
-public sealed class JobLayout
+public sealed class JobLayout : IWritten
 {
     public string Name { get; set; } = "";
     public InteractivePoint.JobType Type { get; set; }
@@ -161,6 +172,10 @@ public sealed class JobLayout
 
     public List<ActionLayout> OnStart { get; set; } = new();
     public List<ActionLayout> OnSuccess { get; set; } = new();
+
+    /// <summary>"file:line" where it was written.</summary>
+    [YamlIgnore]
+    public string Where { get; set; } = "";
 
     public override string ToString() => string.IsNullOrEmpty(Name) ? Type.ToString() : $"{Name} ({Type})";
 }

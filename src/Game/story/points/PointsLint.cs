@@ -62,7 +62,7 @@ public sealed class PointsLint
         Unique(_rooms.Rooms.Select(r => (r.Name, r.File)), "room");
         foreach (var person in _points.People)
         {
-            var where = $"{person.File}: person {person.Name}";
+            var where = $"{At(person.Where, person.File)}: person {person.Name}";
             Place(person.Env, where);
             Shown(person.Shown, where);
             CityArt.Kinds.Check(person.Items, _problems);
@@ -127,6 +127,9 @@ public sealed class PointsLint
         }
     }
 
+    /// <summary>"file:line" where a thing was written, or its file when the line is not known.</summary>
+    private static string At(string where, string file) => where.Length > 0 ? where : file;
+
     private void Place(int env, string where)
     {
         if (env < 0 || env >= _places)
@@ -163,7 +166,7 @@ public sealed class PointsLint
         for (var i = 0; i < point.Jobs.Count; i++)
         {
             var job = point.Jobs[i];
-            var at = $"{where}, job {i + 1} {job}";
+            var at = $"{At(job.Where, point.File)}: point {point.Name}, job {i + 1} {job}";
             var last = i == point.Jobs.Count - 1;
             if (!last && (job.ReachCheckPoint || job.RefreshEnv))
             {
@@ -273,6 +276,7 @@ public sealed class PointsLint
         var where = $"{room.File}: room {room.Name}";
         if (room.Basement is { } b)
         {
+            where = $"{At(b.Where, room.File)}: room {room.Name}";
             if (room.Jobs.Count > 0)
             {
                 _problems.Add($"{where} is the scripted basement and has jobs too; its jobs would never run");
@@ -294,7 +298,7 @@ public sealed class PointsLint
         for (var i = 0; i < room.Jobs.Count; i++)
         {
             var job = room.Jobs[i];
-            var at = $"{where}, job {i + 1}";
+            var at = $"{At(job.Where, room.File)}: room {room.Name}, job {i + 1}";
             if (string.IsNullOrWhiteSpace(job.Start))
             {
                 _problems.Add($"{at} has no Start event, so it never plays");

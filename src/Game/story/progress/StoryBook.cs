@@ -27,6 +27,9 @@ public sealed class StoryBook
     /// <summary>Forgets the cached story; the next <see cref="Current"/> reads the files again.</summary>
     public static void Unload() => _current = null;
 
+    /// <summary>Makes <paramref name="book"/>, read and checked when the game started, the content's own.</summary>
+    internal static void Use(StoryBook book) => _current = book;
+
     /// <summary>Reads a story folder. Authoring mistakes (a missing file, an unknown field) throw with the file's name.</summary>
     public static StoryBook Load(string folder)
     {

@@ -22,6 +22,9 @@ public sealed class RoomsLayout
 
     public static RoomsLayout Current => _current ??= Load(GameContent.Path(Folder));
 
+    /// <summary>Makes <paramref name="rooms"/>, read and checked when the game started, the content's own.</summary>
+    internal static void Use(RoomsLayout rooms) => _current = rooms;
+
     /// <summary>Reads every room of <paramref name="folder"/> and the looks of its looks folder.</summary>
     public static RoomsLayout Load(string folder)
     {
@@ -235,8 +238,12 @@ public sealed class RoomPersonLayout : IWritten
     }
 }
 
-public sealed class RoomJobLayout
+public sealed class RoomJobLayout : IWritten
 {
+    /// <summary>"file:line" where it was written.</summary>
+    [YamlIgnore]
+    public string Where { get; set; } = "";
+
     public string Start { get; set; } = "";
     public string End { get; set; } = "";
     public List<string> Conversations { get; set; } = new();
@@ -244,8 +251,12 @@ public sealed class RoomJobLayout
     public bool ReachCheckPoint { get; set; }
 }
 
-public sealed class BasementLayout
+public sealed class BasementLayout : IWritten
 {
+    /// <summary>"file:line" where it was written.</summary>
+    [YamlIgnore]
+    public string Where { get; set; } = "";
+
     public string Con1 { get; set; } = "";
     public string Con2 { get; set; } = "";
     public string Con3 { get; set; } = "";

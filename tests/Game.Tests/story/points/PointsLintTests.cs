@@ -45,7 +45,8 @@ public class PointsLintTests
     {
         var yaml = "Points:\n  - Name: P\n    " + lines + (lines.Contains("Jobs:", StringComparison.Ordinal) ? "" : "\n    Jobs: [ { Type: Custom, EndTrigger: Open } ]");
         var problems = Lint(yaml);
-        Assert.Contains(problems, p => p.Contains(problem, StringComparison.Ordinal) && p.Contains("point P", StringComparison.Ordinal));
+        // Named by the line the point (line 2) or its job (line 3 on) is written on.
+        Assert.Contains(problems, p => p.Contains(problem, StringComparison.Ordinal) && System.Text.RegularExpressions.Regex.IsMatch(p, @"^points\.yaml:[2-9]: point P\b"));
     }
 
     [Fact]
@@ -71,6 +72,7 @@ public class PointsLintTests
     {
         var rooms = Rooms(("R.yaml", "Name: R\n" + lines));
         var problems = Lint("Points: []", rooms);
-        Assert.Contains(problems, p => p.Contains(problem, StringComparison.Ordinal) && p.Contains("rooms/R.yaml: room R", StringComparison.Ordinal));
+        // Named by the line the room's job or basement is written on.
+        Assert.Contains(problems, p => p.Contains(problem, StringComparison.Ordinal) && p.StartsWith("rooms/R.yaml:2: room R", StringComparison.Ordinal));
     }
 }

@@ -45,9 +45,11 @@ public class MenuTests
         Assert.True(g.Shop.IsOpen);
         Assert.Equal(CurrencyShop.Tab.Coin, g.Shop.CurrentTab);
 
-        // A chest the turquoises do not cover: nothing is spent and the shop ends on the turquoise page.
+        // A chest the turquoises do not cover: nothing is spent, the player is told, and the shop
+        // ends on the turquoise page.
         g.Tap(MenuGame.ShopTabs + "ChestTab");
         g.Tap(MenuGame.ShopPages + "ChestPage/Chest1");
+        g.Tap("Core/MessageBox/Panel/Frame/Window/OkButton");
         Assert.Equal(CurrencyShop.Tab.Gem, g.Shop.CurrentTab);
         Assert.True(g.Shop.GemTab.ActiveSelf);
         Assert.Equal((0, 1000), (wallet.Gem, wallet.Coin));
@@ -56,6 +58,8 @@ public class MenuTests
         // A coin pack: the board counts up to the new balance and a green "+" shows under it.
         g.Tap(MenuGame.ShopTabs + "CoinTab");
         g.Tap(MenuGame.ShopPages + "CoinPage/Coin1");
+        g.T.StepSeconds(CurrencyShop.AnswerHold);
+        g.Tap("Core/MessageBox/Panel/Frame/Window/YesButton");
         var pack = CurrencyDB.Instance.CoinPacks[0].Amount;
         Assert.Equal(1000 + pack, wallet.Coin);
         var indicator = Assert.Single(wallet.AddNumbers, n => n.MyGameObject.ActiveSelf);

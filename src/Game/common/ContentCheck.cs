@@ -37,6 +37,7 @@ public static class ContentCheck
         new("string table", c => c.Parse(StringTable.ResourcePath + ".yaml", StringTable.Parse)),
         new("the shop's interior", c => c.Load(MarketLayout.FileName, file => ShopLayout.Load(file, MarketLayout.FileName))),
         new("the menu's lane", c => c.Load(MenuLaneLayout.File, MenuLaneLayout.Load)),
+        new("Persian spelling", SpellingRules),
     ];
 
     /// <summary>Runs every check on the content folder; an empty list is content the game can play.</summary>
@@ -193,6 +194,26 @@ public static class ContentCheck
             return;
         }
         c.Lint(new PointsLint(book.StoryEpisodes, city.Envs.Count, points, rooms, conversations, questions).Check(), RoomsLayout.Folder);
+    }
+
+    /// <summary>Every text file of the content, line by line, for the slips <see cref="PersianSpelling"/> knows.</summary>
+    private static void SpellingRules(ContentChecker c)
+    {
+        var files = Directory.GetFiles(c.Root, "*", SearchOption.AllDirectories)
+            .Where(f => f.EndsWith(".yaml", StringComparison.Ordinal) || f.EndsWith(ConversationLibrary.Extension, StringComparison.Ordinal))
+            .Select(f => System.IO.Path.GetRelativePath(c.Root, f).Replace('\\', '/'))
+            .OrderBy(f => f, StringComparer.Ordinal);
+        foreach (var relative in files)
+        {
+            var lines = File.ReadAllLines(c.Path(relative));
+            for (var i = 0; i < lines.Length; i++)
+            {
+                foreach (var slip in PersianSpelling.Slips(lines[i]))
+                {
+                    c.Report(relative, i + 1, slip);
+                }
+            }
+        }
     }
 
     private static void GoodsRules(ContentChecker c)
@@ -537,4 +558,75 @@ public sealed class ContentChecker
     // the game's assembly, which the test of the shipped texts takes for text to draw.
     private static readonly Regex LocatedPattern = new(@"^(?<file>[^:\s][^:]*?\.(?:yaml|conv))(?::(?<line>\d+))?: (?<what>.*)$", RegexOptions.Singleline | RegexOptions.CultureInvariant);
     private static readonly Regex YamlMarkPattern = new(@"^\(Line: (?<line>\d+), Col: \d+, Idx: \d+\) - \(Line: \d+, Col: \d+, Idx: \d+\): ", RegexOptions.CultureInvariant);
+}
+
+/// <summary>
+/// Slips of Persian typing a check can find without guessing: the verb prefix می or نمی written
+/// joined to its verb where a zero-width non-joiner (U+200C) belongs (میخوای for می‌خوای, نمیدونم
+/// for نمی‌دونم), and a space before "!" or "؟". Words that merely begin with those letters are
+/// listed (میز, میوه, میدان...); the plural and the other suffixes are left alone, as no rule
+/// tells them apart reliably.
+/// </summary>
+public static class PersianSpelling
+{
+    /// <summary>Words that begin with the prefix's letters and are no verb, in Persian letters (ی and ک).</summary>
+    public static readonly IReadOnlySet<string> NotVerbs = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "میز", "میزها", "میزان", "میزبان", "میزگرد", "میوه", "میدان", "میدون", "میادین",
+        "میل", "میله", "میلاد", "میلیون", "میلیارد", "مینا", "مینو", "میم", "مین", "میخ", "میخک",
+        "میش", "میگو", "میراث", "میرزا", "میر", "میان", "میانه", "میانگین", "میهمان", "میهمانی",
+        "میهن", "میمون", "میمنت", "میکروب", "میکروفون", "میترا", "میثاق", "میعاد", "میسر", "میقات",
+        "میخانه", "میکده", "میتینگ",
+    };
+
+    /// <summary>What is wrong in one line of text, one message a slip.</summary>
+    public static IEnumerable<string> Slips(string line)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        foreach (var word in Words(line))
+        {
+            if (JoinedPrefix(word) is { } prefix)
+            {
+                yield return $"'{word}': the prefix {prefix} is joined to its verb; put a zero-width non-joiner (U+200C) after it";
+            }
+        }
+        for (var i = 1; i < line.Length; i++)
+        {
+            if (line[i] is '!' or '؟' && line[i - 1] == ' ' && i >= 2 && IsLetter(line[i - 2]))
+            {
+                yield return $"a space before '{line[i]}'";
+            }
+        }
+    }
+
+    /// <summary>The prefix (می or نمی) a word wrongly joins to what follows, or null.</summary>
+    public static string? JoinedPrefix(string word)
+    {
+        ArgumentNullException.ThrowIfNull(word);
+        // The Arabic yeh and kaf some lines keep read as the Persian ones here.
+        var w = word.Replace('ي', 'ی').Replace('ى', 'ی').Replace('ك', 'ک');
+        var prefix = w.StartsWith("نمی", StringComparison.Ordinal) ? "نمی" : w.StartsWith("می", StringComparison.Ordinal) ? "می" : null;
+        return prefix == null || w.Length <= prefix.Length || !IsLetter(w[prefix.Length]) || NotVerbs.Contains(w) ? null : prefix;
+    }
+
+    // Runs of Arabic-script letters and their marks; the non-joiner, spaces and punctuation end a word.
+    private static IEnumerable<string> Words(string line)
+    {
+        var start = -1;
+        for (var i = 0; i <= line.Length; i++)
+        {
+            var inWord = i < line.Length && (IsLetter(line[i]) || line[i] is >= '\u064B' and <= '\u065F' or '\u0670');
+            if (inWord && start < 0)
+            {
+                start = i;
+            }
+            else if (!inWord && start >= 0)
+            {
+                yield return line[start..i];
+                start = -1;
+            }
+        }
+    }
+
+    private static bool IsLetter(char c) => c is >= '\u0600' and <= '\u06FF' && char.IsLetter(c);
 }

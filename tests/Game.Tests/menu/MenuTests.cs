@@ -218,9 +218,22 @@ public class MenuTests
         using var g = new MenuGame();
         g.EnterMenuRoom();
         g.Tap(MenuGame.Room + "Options");
-        Assert.StartsWith("Version: " + Menu_Options.ApplicationVersion + " - ", g.Menu._options._versionText.Text, StringComparison.Ordinal);
+        // No backend: the version alone, with no dash or bar after it.
+        Assert.Equal("Version: " + Menu_Options.ApplicationVersion, g.Menu._options._versionText.Text);
         g.Tap("Canvas/Options/Frame/Inner/Credits");
         Assert.True(g.Menu._credits.myGameObject.ActiveSelf);
+    }
+
+    [Theory]
+    // the backend's title id, the player's id, what follows the version
+    [InlineData(null, null, "")]
+    [InlineData("", "", "")]
+    [InlineData("GZ1", null, " - GZ1")]
+    [InlineData("GZ1", "7F3A", " - GZ1 | 7F3A")]
+    [InlineData(null, "7F3A", " - 7F3A")]
+    public void The_version_line_names_only_the_ids_that_are_known(string? title, string? player, string after)
+    {
+        Assert.Equal("Version: " + Menu_Options.ApplicationVersion + after, Menu_Options.VersionLine(title, player));
     }
 
     [Fact]

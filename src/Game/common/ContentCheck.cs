@@ -199,6 +199,10 @@ public static class ContentCheck
     /// <summary>Every text file of the content, line by line, for the slips <see cref="PersianSpelling"/> knows.</summary>
     private static void SpellingRules(ContentChecker c)
     {
+        if (c.Parse(PersianSpelling.FileName, PersianSpelling.Parse) is not { } spelling)
+        {
+            return;
+        }
         var files = Directory.GetFiles(c.Root, "*", SearchOption.AllDirectories)
             .Where(f => f.EndsWith(".yaml", StringComparison.Ordinal) || f.EndsWith(ConversationLibrary.Extension, StringComparison.Ordinal))
             .Select(f => System.IO.Path.GetRelativePath(c.Root, f).Replace('\\', '/'))
@@ -208,7 +212,7 @@ public static class ContentCheck
             var lines = File.ReadAllLines(c.Path(relative));
             for (var i = 0; i < lines.Length; i++)
             {
-                foreach (var slip in PersianSpelling.Slips(lines[i]))
+                foreach (var slip in spelling.Slips(lines[i]))
                 {
                     c.Report(relative, i + 1, slip);
                 }
@@ -561,26 +565,48 @@ public sealed class ContentChecker
 }
 
 /// <summary>
-/// Slips of Persian typing a check can find without guessing: the verb prefix می or نمی written
-/// joined to its verb where a zero-width non-joiner (U+200C) belongs (میخوای for می‌خوای, نمیدونم
-/// for نمی‌دونم), and a space before "!" or "؟". Words that merely begin with those letters are
-/// listed (میز, میوه, میدان...); the plural and the other suffixes are left alone, as no rule
-/// tells them apart reliably.
+/// Slips of Persian typing a check can find without guessing: a verb prefix (می, نمی) written
+/// joined to its verb where a zero-width non-joiner (U+200C) belongs (میخوای for می‌خوای), and a
+/// space before "!" or the Persian question mark. The prefixes and the words that merely begin
+/// with their letters (میز, میوه, میدان...) are content, in <see cref="FileName"/>; the plural and
+/// the other suffixes are left alone, as no rule tells them apart reliably.
 /// </summary>
-public static class PersianSpelling
+public sealed class PersianSpelling
 {
-    /// <summary>Words that begin with the prefix's letters and are no verb, in Persian letters (ی and ک).</summary>
-    public static readonly IReadOnlySet<string> NotVerbs = new HashSet<string>(StringComparer.Ordinal)
+    public const string FileName = "LanguageSystem/Spelling.yaml";
+
+    private const char Zwnj = '\u200C';
+    private const char QuestionMark = '\u061F';
+
+    private HashSet<string> _notVerbs = new(StringComparer.Ordinal);
+
+    /// <summary>The prefixes joined to a verb by a non-joiner, the longest first once read (so نمی is not read as ن and می).</summary>
+    public List<string> Prefixes { get; set; } = new();
+
+    /// <summary>Words that begin with a prefix's letters and are no verb.</summary>
+    public List<string> NotVerbs { get; set; } = new();
+
+    /// <summary>The game's own list.</summary>
+    public static PersianSpelling Current => _current ??= Load(GameContent.Path(FileName));
+
+    private static PersianSpelling? _current;
+
+    public static PersianSpelling Load(string path) => Parse(File.ReadAllText(path));
+
+    public static PersianSpelling Parse(string yaml)
     {
-        "میز", "میزها", "میزان", "میزبان", "میزگرد", "میوه", "میدان", "میدون", "میادین",
-        "میل", "میله", "میلاد", "میلیون", "میلیارد", "مینا", "مینو", "میم", "مین", "میخ", "میخک",
-        "میش", "میگو", "میراث", "میرزا", "میر", "میان", "میانه", "میانگین", "میهمان", "میهمانی",
-        "میهن", "میمون", "میمنت", "میکروب", "میکروفون", "میترا", "میثاق", "میعاد", "میسر", "میقات",
-        "میخانه", "میکده", "میتینگ",
-    };
+        var spelling = CatalogueFile.Parse<PersianSpelling>(yaml);
+        if (spelling.Prefixes.Count == 0 || spelling.Prefixes.Any(p => p.Length == 0 || p.Any(c => !IsLetter(c))))
+        {
+            throw new InvalidDataException("Prefixes: a list of the verb prefixes, each of letters only");
+        }
+        spelling.Prefixes = [.. spelling.Prefixes.Select(Plain).OrderByDescending(p => p.Length)];
+        spelling._notVerbs = new HashSet<string>(spelling.NotVerbs.Select(Plain), StringComparer.Ordinal);
+        return spelling;
+    }
 
     /// <summary>What is wrong in one line of text, one message a slip.</summary>
-    public static IEnumerable<string> Slips(string line)
+    public IEnumerable<string> Slips(string line)
     {
         ArgumentNullException.ThrowIfNull(line);
         foreach (var word in Words(line))
@@ -590,24 +616,29 @@ public static class PersianSpelling
                 yield return $"'{word}': the prefix {prefix} is joined to its verb; put a zero-width non-joiner (U+200C) after it";
             }
         }
-        for (var i = 1; i < line.Length; i++)
+        for (var i = 2; i < line.Length; i++)
         {
-            if (line[i] is '!' or '؟' && line[i - 1] == ' ' && i >= 2 && IsLetter(line[i - 2]))
+            if (line[i] is '!' or QuestionMark && line[i - 1] == ' ' && IsLetter(line[i - 2]))
             {
                 yield return $"a space before '{line[i]}'";
             }
         }
     }
 
-    /// <summary>The prefix (می or نمی) a word wrongly joins to what follows, or null.</summary>
-    public static string? JoinedPrefix(string word)
+    /// <summary>The prefix a word wrongly joins to what follows, or null.</summary>
+    public string? JoinedPrefix(string word)
     {
         ArgumentNullException.ThrowIfNull(word);
-        // The Arabic yeh and kaf some lines keep read as the Persian ones here.
-        var w = word.Replace('ي', 'ی').Replace('ى', 'ی').Replace('ك', 'ک');
-        var prefix = w.StartsWith("نمی", StringComparison.Ordinal) ? "نمی" : w.StartsWith("می", StringComparison.Ordinal) ? "می" : null;
-        return prefix == null || w.Length <= prefix.Length || !IsLetter(w[prefix.Length]) || NotVerbs.Contains(w) ? null : prefix;
+        var w = Plain(word);
+        if (_notVerbs.Contains(w))
+        {
+            return null;
+        }
+        return Prefixes.FirstOrDefault(p => w.Length > p.Length && w.StartsWith(p, StringComparison.Ordinal) && IsLetter(w[p.Length]));
     }
+
+    // The Arabic yeh (with and without dots) and kaf some lines keep read as the Persian letters.
+    private static string Plain(string word) => word.Replace('\u064A', '\u06CC').Replace('\u0649', '\u06CC').Replace('\u0643', '\u06A9');
 
     // Runs of Arabic-script letters and their marks; the non-joiner, spaces and punctuation end a word.
     private static IEnumerable<string> Words(string line)
@@ -615,7 +646,7 @@ public static class PersianSpelling
         var start = -1;
         for (var i = 0; i <= line.Length; i++)
         {
-            var inWord = i < line.Length && (IsLetter(line[i]) || line[i] is >= '\u064B' and <= '\u065F' or '\u0670');
+            var inWord = i < line.Length && line[i] != Zwnj && (IsLetter(line[i]) || line[i] is >= '\u064B' and <= '\u065F' or '\u0670');
             if (inWord && start < 0)
             {
                 start = i;

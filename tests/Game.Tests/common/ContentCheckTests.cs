@@ -92,11 +92,12 @@ public class ContentCheckTests
     [InlineData("Kaveh left smile | OK !", "", "")]
     public void Persian_slips_are_found_and_words_that_only_look_like_them_are_not(string line, string joined, string spaced)
     {
-        var words = PersianSpelling.Slips(line).Where(s => s.StartsWith('\'')).Select(s => s[1..s.IndexOf('\'', 1)]).ToArray();
+        var spelling = PersianSpelling.Current;
+        var words = spelling.Slips(line).Where(s => s.StartsWith('\'')).Select(s => s[1..s.IndexOf('\'', 1)]).ToArray();
         var expected = joined.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(p => p.Split('=')).ToArray();
         Assert.Equal(expected.Select(e => e[0]), words);
-        Assert.Equal(expected.Select(e => e[1]), words.Select(w => PersianSpelling.JoinedPrefix(w)));
-        Assert.Equal(spaced.Select(c => $"a space before '{c}'"), PersianSpelling.Slips(line).Where(s => s.StartsWith("a space", StringComparison.Ordinal)));
+        Assert.Equal(expected.Select(e => e[1]), words.Select(spelling.JoinedPrefix));
+        Assert.Equal(spaced.Select(c => $"a space before '{c}'"), spelling.Slips(line).Where(s => s.StartsWith("a space", StringComparison.Ordinal)));
     }
 
     [Fact]

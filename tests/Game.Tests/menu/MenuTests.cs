@@ -212,6 +212,29 @@ public class MenuTests
         Assert.Equal(0f, back);
     }
 
+    [Theory]
+    // where the pointer rests, leaning the lane: the far left, the middle, the far right
+    [InlineData(0f)]
+    [InlineData(960f)]
+    [InlineData(1920f)]
+    public void On_the_title_screen_no_lamp_post_stands_over_the_tap_to_start_pill(float pointerX)
+    {
+        using var g = new MenuGame();
+        g.T.PointerMove(new System.Numerics.Vector2(pointerX, 1080f), held: false);
+        g.T.StepSeconds(3f);
+
+        var pill = g.Find("Canvas/Rooms/TitleRoom/TapToStart/Band").RectTransform!.WorldRect;
+        var lamps = MenuLaneLayout.Current.Layers.SelectMany(l => l.Items).Where(i => i.Kind == "Lamp").ToList();
+        Assert.NotEmpty(lamps);
+        // A post is the lamp's tall iron bar, drawn as the lane stands this frame.
+        var iron = lamps[0].PaletteValue(0);
+        var posts = g.T.Renderer.Commands.Where(c => c.Kind == DrawKind.Rect && c.Color == iron && c.Dest.Height > 4 * c.Dest.Width).Select(c => c.Dest).ToList();
+        Assert.Equal(lamps.Count, posts.Count);
+        Assert.All(posts, post => Assert.True(post.XMax < pill.X || post.X > pill.XMax, $"a lamp post at {post.X}..{post.XMax} stands over the pill at {pill.X}..{pill.XMax}"));
+        // The pill still holds its words.
+        Assert.Contains(MenuTexts.TapToStart, g.T.Renderer.Texts());
+    }
+
     [Fact]
     public void The_options_show_the_version_and_open_the_credits()
     {

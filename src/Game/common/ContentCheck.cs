@@ -49,6 +49,7 @@ public static class ContentCheck
         new("the shop's interior", c => _ = c.Shop),
         new("the menu's lane", c => _ = c.MenuLane),
         new("the game's texts", c => c.Texts()),
+        new("Persian spelling", SpellingRules),
     ];
 
     /// <summary>Runs every check on the content folder; an empty list is content the game can play.</summary>
@@ -227,6 +228,30 @@ public static class ContentCheck
             return;
         }
         c.Lint(new PointsLint(book.StoryEpisodes, city.Envs.Count, points, rooms, conversations, questions).Check(), RoomsLayout.Folder);
+    }
+
+    /// <summary>Every text file of the content, line by line, for the slips <see cref="PersianSpelling"/> knows.</summary>
+    private static void SpellingRules(ContentChecker c)
+    {
+        if (c.Parse(PersianSpelling.FileName, PersianSpelling.Parse) is not { } spelling)
+        {
+            return;
+        }
+        var files = Directory.GetFiles(c.Root, "*", SearchOption.AllDirectories)
+            .Where(f => f.EndsWith(".yaml", StringComparison.Ordinal) || f.EndsWith(ConversationLibrary.Extension, StringComparison.Ordinal))
+            .Select(f => System.IO.Path.GetRelativePath(c.Root, f).Replace('\\', '/'))
+            .OrderBy(f => f, StringComparer.Ordinal);
+        foreach (var relative in files)
+        {
+            var lines = File.ReadAllLines(c.Path(relative));
+            for (var i = 0; i < lines.Length; i++)
+            {
+                foreach (var slip in spelling.Slips(lines[i]))
+                {
+                    c.Report(relative, i + 1, slip);
+                }
+            }
+        }
     }
 
     private static void GoodsRules(ContentChecker c)
@@ -665,4 +690,102 @@ public sealed class ContentChecker
     private static readonly Regex LocatedPattern = new(@"^(?<file>[^:\s][^:]*?\.(?:yaml|conv))(?::(?<line>\d+))?: (?<what>.*)$", RegexOptions.Singleline | RegexOptions.CultureInvariant);
     private static readonly Regex NoDeserializerPattern = new(@"No node deserializer was able to deserialize the node into type (?:[\w]+[.+])*(?<type>\w+)(?:, [^,]+, Version=[^,]+, Culture=[^,]+, PublicKeyToken=\w+)?", RegexOptions.CultureInvariant);
     private static readonly Regex YamlMarkPattern = new(@"^\(Line: (?<line>\d+), Col: (?<column>\d+), Idx: \d+\) - \(Line: \d+, Col: \d+, Idx: \d+\): ", RegexOptions.CultureInvariant);
+}
+
+/// <summary>
+/// Slips of Persian typing a check can find without guessing: a verb prefix (می, نمی) written
+/// joined to its verb where a zero-width non-joiner (U+200C) belongs (میخوای for می‌خوای), and a
+/// space before "!" or the Persian question mark. The prefixes and the words that merely begin
+/// with their letters (میز, میوه, میدان...) are content, in <see cref="FileName"/>; the plural and
+/// the other suffixes are left alone, as no rule tells them apart reliably.
+/// </summary>
+public sealed class PersianSpelling
+{
+    public const string FileName = "LanguageSystem/Spelling.yaml";
+
+    private const char Zwnj = '\u200C';
+    private const char QuestionMark = '\u061F';
+
+    private HashSet<string> _notVerbs = new(StringComparer.Ordinal);
+
+    /// <summary>The prefixes joined to a verb by a non-joiner, the longest first once read (so نمی is not read as ن and می).</summary>
+    public List<string> Prefixes { get; set; } = new();
+
+    /// <summary>Words that begin with a prefix's letters and are no verb.</summary>
+    public List<string> NotVerbs { get; set; } = new();
+
+    /// <summary>The game's own list.</summary>
+    public static PersianSpelling Current => _current ??= Load(GameContent.Path(FileName));
+
+    private static PersianSpelling? _current;
+
+    public static PersianSpelling Load(string path) => Parse(File.ReadAllText(path));
+
+    public static PersianSpelling Parse(string yaml)
+    {
+        var spelling = CatalogueFile.Parse<PersianSpelling>(yaml);
+        if (spelling.Prefixes.Count == 0 || spelling.Prefixes.Any(p => p.Length == 0 || p.Any(c => !IsLetter(c))))
+        {
+            throw new InvalidDataException("Prefixes: a list of the verb prefixes, each of letters only");
+        }
+        spelling.Prefixes = [.. spelling.Prefixes.Select(Plain).OrderByDescending(p => p.Length)];
+        spelling._notVerbs = new HashSet<string>(spelling.NotVerbs.Select(Plain), StringComparer.Ordinal);
+        return spelling;
+    }
+
+    /// <summary>What is wrong in one line of text, one message a slip.</summary>
+    public IEnumerable<string> Slips(string line)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        foreach (var word in Words(line))
+        {
+            if (JoinedPrefix(word) is { } prefix)
+            {
+                yield return $"'{word}': the prefix {prefix} is joined to its verb; put a zero-width non-joiner (U+200C) after it";
+            }
+        }
+        for (var i = 2; i < line.Length; i++)
+        {
+            if (line[i] is '!' or QuestionMark && line[i - 1] == ' ' && IsLetter(line[i - 2]))
+            {
+                yield return $"a space before '{line[i]}'";
+            }
+        }
+    }
+
+    /// <summary>The prefix a word wrongly joins to what follows, or null.</summary>
+    public string? JoinedPrefix(string word)
+    {
+        ArgumentNullException.ThrowIfNull(word);
+        var w = Plain(word);
+        if (_notVerbs.Contains(w))
+        {
+            return null;
+        }
+        return Prefixes.FirstOrDefault(p => w.Length > p.Length && w.StartsWith(p, StringComparison.Ordinal) && IsLetter(w[p.Length]));
+    }
+
+    // The Arabic yeh (with and without dots) and kaf some lines keep read as the Persian letters.
+    private static string Plain(string word) => word.Replace('\u064A', '\u06CC').Replace('\u0649', '\u06CC').Replace('\u0643', '\u06A9');
+
+    // Runs of Arabic-script letters and their marks; the non-joiner, spaces and punctuation end a word.
+    private static IEnumerable<string> Words(string line)
+    {
+        var start = -1;
+        for (var i = 0; i <= line.Length; i++)
+        {
+            var inWord = i < line.Length && line[i] != Zwnj && (IsLetter(line[i]) || line[i] is >= '\u064B' and <= '\u065F' or '\u0670');
+            if (inWord && start < 0)
+            {
+                start = i;
+            }
+            else if (!inWord && start >= 0)
+            {
+                yield return line[start..i];
+                start = -1;
+            }
+        }
+    }
+
+    private static bool IsLetter(char c) => c is >= '\u0600' and <= '\u06FF' && char.IsLetter(c);
 }

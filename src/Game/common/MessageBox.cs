@@ -41,6 +41,9 @@ public sealed class MessageBox : Component
     private int _shownFrame = -1;
     private int _escapeFrame = -1;
 
+    // Until this real time a tap on a button is no answer (see HoldAnswers).
+    private float _answersFrom = float.NegativeInfinity;
+
     /// <summary>Whether a message is on screen.</summary>
     public bool IsShowing => MyGameObject != null && MyGameObject.ActiveSelf;
 
@@ -102,11 +105,27 @@ public sealed class MessageBox : Component
         _AskMessageEnd = onResult;
     }
 
+    /// <summary>
+    /// Taps on the buttons are not answers for <paramref name="seconds"/> of real time from now (Esc
+    /// still is), so the second click of a double-click on what opened a question cannot answer it
+    /// unseen. Asked after the message is shown; the next message is not held.
+    /// </summary>
+    public void HoldAnswers(float seconds) => _answersFrom = Time.RealTime + seconds;
+
+    private void Answer(Action answer)
+    {
+        if (Time.RealTime >= _answersFrom)
+        {
+            answer();
+        }
+    }
+
     private void Open(string line1, string? line2, bool question)
     {
         PlayClick();
         MyGameObject.SetActive(true);
         _shownFrame = Time.FrameCount;
+        _answersFrom = float.NegativeInfinity;
         if (string.IsNullOrEmpty(line2))
         {
             CenterLineText.Text = line1;
@@ -185,10 +204,10 @@ public sealed class MessageBox : Component
         mb.UpLineText = Line("UpLine", window.Transform, new Vector2(0, 150), 46, ink);
         mb.CenterLineText = Line("CenterLine", window.Transform, new Vector2(0, 80), 52, ink);
         mb.DownLineText = Line("DownLine", window.Transform, new Vector2(0, 20), 42, ink);
-        mb.OkButtonObj = ButtonObj("OkButton", window.Transform, new Vector2(0, -175), OkCaption, Color.FromRgb(0x4C9A5B), mb.OnOkClick);
+        mb.OkButtonObj = ButtonObj("OkButton", window.Transform, new Vector2(0, -175), OkCaption, Color.FromRgb(0x4C9A5B), () => mb.Answer(mb.OnOkClick));
         // Yes on the right, where a right-to-left reader looks first.
-        mb.YesButtonObj = ButtonObj("YesButton", window.Transform, new Vector2(190, -175), YesCaption, Color.FromRgb(0x4C9A5B), mb.OnYesClick);
-        mb.NoButtonObj = ButtonObj("NoButton", window.Transform, new Vector2(-190, -175), NoCaption, Color.FromRgb(0xB5483F), mb.OnNoClick);
+        mb.YesButtonObj = ButtonObj("YesButton", window.Transform, new Vector2(190, -175), YesCaption, Color.FromRgb(0x4C9A5B), () => mb.Answer(mb.OnYesClick));
+        mb.NoButtonObj = ButtonObj("NoButton", window.Transform, new Vector2(-190, -175), NoCaption, Color.FromRgb(0xB5483F), () => mb.Answer(mb.OnNoClick));
         return mb;
     }
 

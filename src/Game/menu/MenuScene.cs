@@ -63,6 +63,8 @@ public static class MenuScene
 
     // ---- the two rooms ------------------------------------------------------------------------
 
+    private static readonly Vector2 TapToStartSize = new(640, 100);
+
     private static void TitleRoom(Transform rooms, Menu menu)
     {
         var room = UiBuild.FullScreen(rooms, "TitleRoom");
@@ -85,11 +87,12 @@ public static class MenuScene
         UiBuild.Label(title.Transform, "Name", MenuTexts.Title, 270f, Gold, UiBuild.Center, new Vector2(0, 60), new Vector2(1000, 320));
         UiBuild.Label(title.Transform, "Tagline", MenuTexts.Tagline, 58f, Color.FromRgb(0xF1E3C8), UiBuild.Center, new Vector2(0, -140), new Vector2(1000, 90));
 
-        var tap = UiBuild.Element(room.Transform, "TapToStart", new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(1100, 110));
+        // Between the lane's two lamp posts (content/menu/lane.yaml), clear of them however the pointer leans the lane.
+        var tap = UiBuild.Element(room.Transform, "TapToStart", new Vector2(0.5f, 0f), new Vector2(0, 120), TapToStartSize);
         tap.RectTransform!.Pivot = UiBuild.Center;
         tap.AddComponent<CanvasGroup>();
         UiBuild.Image(UiBuild.FullScreen(tap.Transform, "Band"), new Color(0.06f, 0.03f, 0.08f, 0.55f), roundness: 1f);
-        UiBuild.Label(tap.Transform, "Text", MenuTexts.TapToStart, 54f, Cream, UiBuild.Center, new Vector2(0, 2), new Vector2(1100, 110));
+        UiBuild.Label(tap.Transform, "Text", MenuTexts.TapToStart, 50f, Cream, UiBuild.Center, new Vector2(0, 2), TapToStartSize);
         var pulse = new AnimationClip("Pulse", 2.2f, loop: true)
             .Float("", AnimatedProperty.Alpha, new Keyframe<float>(0f, 1f), new Keyframe<float>(1.1f, 0.35f), new Keyframe<float>(2.2f, 1f))
             .Float("", AnimatedProperty.ScaleX, new Keyframe<float>(0f, 1f), new Keyframe<float>(1.1f, 0.97f), new Keyframe<float>(2.2f, 1f))

@@ -26,10 +26,20 @@ public class Menu_Options : Component
     public static string ApplicationVersion =>
         typeof(Menu_Options).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
 
+    /// <summary>
+    /// "Version: 1.0.0 - title | player": the ids that are known after the version, the dash only
+    /// when there is one (before the backend wakes the line is the version alone).
+    /// </summary>
+    public static string VersionLine(string? titleId, string? playerId)
+    {
+        var ids = string.Join(VersionTag, new[] { titleId, playerId }.Where(id => !string.IsNullOrWhiteSpace(id)));
+        return "Version: " + ApplicationVersion + (ids.Length > 0 ? " - " + ids : "");
+    }
+
     public void Active()
     {
         _obj.SetActive(true);
-        _versionText.Text = "Version: " + ApplicationVersion + " - " + (BackendTitleId?.Invoke() ?? "") + VersionTag + (BackendPlayerId?.Invoke() ?? "");
+        _versionText.Text = VersionLine(BackendTitleId?.Invoke(), BackendPlayerId?.Invoke());
         var manager = MainManager.Instance;
         if (manager != null)
         {

@@ -377,7 +377,7 @@ public partial class CurrencyShop
         UiBuild.Image(UiBuild.FullScreen(buy.Transform, "Face"), PriceGreen, roundness: 0.6f).RectTransform.Stretch(4f);
         UiBuild.Label(buy.Transform, "Price", ShopTexts.Toman + " " + MathHelper.GetStringWithComma(offer.Price), 46f, Color.White, UiBuild.Center, new Vector2(0, 2), new Vector2(420, 90));
         var welcomeButton = welcome.AddComponent(new Button { TargetGraphic = rim, PressedScale = 0.96f });
-        welcomeButton.OnClick.AddListener(static () => Instance?.OnClickBuyWellcomeOffer());
+        welcomeButton.OnClick.AddListener(static () => Instance?.OnWellcomeOfferCardClick());
         shop.WellComeOfferButtonObject = welcome;
 
         var none = UiBuild.Element(page, "NoOffer", UiBuild.Center, new Vector2(SpecialOfferCardX, -10), new Vector2(820, 540));
@@ -434,13 +434,13 @@ public partial class CurrencyShop
         face.RectTransform!.Pivot = UiBuild.Center;
         face.AddComponent(new PaintedIcon { Kind = PaintedIcon.Shape.Apprentice, RaycastTarget = false });
         UiBuild.Label(card.Transform, "Name", UiBuild.Fa(pack.FarsiName), 38f, InkBrown, new Vector2(1f, 1f), new Vector2(-160, -30), new Vector2(380, 60), TextAnchor.MiddleRight);
-        var brings = ShopTexts.WithApprentice.Replace("*", MathHelper.GetStringWithComma(pack.Amount), StringComparison.Ordinal);
+        var brings = WithNumber(ShopTexts.WithApprentice, pack.Amount);
         UiBuild.Label(card.Transform, "Brings", brings, 28f, SoftBrown, new Vector2(1f, 1f), new Vector2(-160, -92), new Vector2(380, 44), TextAnchor.MiddleRight);
         var price = UiBuild.Element(card.Transform, "Price", new Vector2(0f, 0f), new Vector2(150, 50), new Vector2(250, 64));
         price.RectTransform!.Pivot = UiBuild.Center;
         UiBuild.Image(price, PriceGreen, roundness: 0.6f);
         UiBuild.Label(price.Transform, "Text", ShopTexts.Toman + " " + MathHelper.GetStringWithComma(pack.Price), 32f, Color.White, UiBuild.Center, new Vector2(0, 1), new Vector2(250, 64));
         var button = card.AddComponent(new Button { TargetGraphic = rim, PressedScale = 0.96f });
-        button.OnClick.AddListener(() => Instance?.OnSpecialBuyClick(index));
+        button.OnClick.AddListener(() => Instance?.OnSpecialCardClick(index));
     }
 }

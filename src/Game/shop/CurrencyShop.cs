@@ -281,6 +281,72 @@ public partial class CurrencyShop : Component
         });
     }
 
+    // ---- buying with money ---------------------------------------------------------------------
+
+    /// <summary>A cash price as the player pays it: the backend's discount taken off, a half toman to the even one.</summary>
+    public static int CashPrice(int price)
+    {
+        var d = Discount;
+        return d < 1f ? (int)MathF.Round(d * price) : price;
+    }
+
+    /// <summary>A shaped text with its "*" (or <paramref name="mark"/>) put in as a number with thousands separators.</summary>
+    internal static string WithNumber(string text, int number, string mark = "*") =>
+        text.Replace(mark, MathHelper.GetStringWithComma(number), StringComparison.Ordinal);
+
+    /// <summary>The first line of the question before a purchase: the pack's name and what it brings (shaped).</summary>
+    internal static string PackLine(string farsiName, string brings) =>
+        ShopTexts.BuyWhat.Replace("*", UiBuild.Fa(farsiName), StringComparison.Ordinal).Replace("#", brings, StringComparison.Ordinal);
+
+    /// <summary>
+    /// Money is never spent at a single tap: the message box names the pack (<paramref name="what"/>,
+    /// shaped) and its price in tomans, and <paramref name="buy"/> runs only on Yes. Without a message
+    /// box to ask with, nothing is bought.
+    /// </summary>
+    public static void AskToBuy(string what, int price, Action buy)
+    {
+        ArgumentNullException.ThrowIfNull(buy);
+        var box = MessageBox.Instance;
+        if (box == null)
+        {
+            GameHost.Current?.Log.Error("CurrencyShop: no message box to ask before a purchase with money");
+            return;
+        }
+        box.AskMeessage(what, WithNumber(ShopTexts.BuyPrice, price), yes =>
+        {
+            if (yes)
+            {
+                buy();
+            }
+        });
+        // A card may lie under the box's Yes: a double-click on it buys nothing.
+        box.HoldAnswers(AnswerHold);
+    }
+
+    /// <summary>Seconds after a purchase is asked about in which a tap on Yes or No does not answer.</summary>
+    public const float AnswerHold = 0.5f;
+
+    /// <summary>The welcome gift's card: asks, then takes the gift.</summary>
+    public void OnWellcomeOfferCardClick()
+    {
+        if (WellcomeOfferDone)
+        {
+            return;
+        }
+        var offer = CurrencyDB.Instance.FirstSpecialOffer;
+        var gems = offer.OtherAmounts.Length > 0 ? offer.OtherAmounts[0] : 0;
+        var coins = offer.OtherAmounts.Length > 1 ? offer.OtherAmounts[1] : 0;
+        var brings = WithNumber(WithNumber(ShopTexts.GiftBrings, gems), coins, "#");
+        AskToBuy(PackLine(offer.FarsiName, brings), offer.Price, OnClickBuyWellcomeOffer);
+    }
+
+    /// <summary>A special pack's card: asks, then buys pack <paramref name="index"/>.</summary>
+    public void OnSpecialCardClick(int index)
+    {
+        var pack = CurrencyDB.Instance.SpecialPacks[index];
+        AskToBuy(PackLine(pack.FarsiName, WithNumber(ShopTexts.WithApprentice, pack.Amount)), pack.Price, () => OnSpecialBuyClick(index));
+    }
+
     /// <summary>Buys special pack <paramref name="index"/>; the window closes only when the pack was granted.</summary>
     public void OnSpecialBuyClick(int index)
     {

@@ -19,8 +19,24 @@ internal static class ShopTexts
     /// <summary>The currency of cash prices.</summary>
     public static readonly string Toman = Source.Shaped("Toman");
 
-    /// <summary>What a chest brings once its turquoises are paid.</summary>
-    public static readonly string ChestCoins = Source.Shaped("ChestCoins");
+    /// <summary>"+* coins": what a chest brings once its turquoises are paid, or a coin pack.</summary>
+    public static readonly string CoinsAmount = Source.Shaped("CoinsAmount");
+
+    /// <summary>"+* turquoises": what a turquoise pack brings.</summary>
+    public static readonly string GemsAmount = Source.Shaped("GemsAmount");
+
+    /// <summary>The question before a pack is bought with money: "*" the pack's name, "#" what it brings.</summary>
+    public static readonly string BuyWhat = Source.Shaped("BuyWhat");
+
+    /// <summary>The second line of that question: "*" the price in tomans.</summary>
+    public static readonly string BuyPrice = Source.Shaped("BuyPrice");
+
+    /// <summary>What the welcome gift brings: "*" its turquoises, "#" its coins.</summary>
+    public static readonly string GiftBrings = Source.Shaped("GiftBrings");
+
+    /// <summary>A chest the turquoises do not cover; "*" in the second line is its price.</summary>
+    public static readonly string ChestTooDear = Source.Shaped("ChestTooDear");
+    public static readonly string ChestTooDearHint = Source.Shaped("ChestTooDearHint");
 
     public static readonly string OnlyOnce = Source.Shaped("OnlyOnce");
     public static readonly string WithApprentice = Source.Shaped("WithApprentice");

@@ -121,6 +121,45 @@ public class ContentCheckTests
         Assert.Equal("city/points/E01.yaml: the file is empty", problems[0]);
     }
 
+    [Theory]
+    // a line of text, the words it has the prefix joined in (with the prefix), and the spaces before a mark
+    [InlineData("میخواى برى مغازه؟", "میخواى=می", "")]
+    [InlineData("می‌خواى برى مغازه؟", "", "")]
+    [InlineData("ميخواي", "ميخواي=می", "")]
+    [InlineData("هیچی نمیدونم، ولی نمی‌گم", "نمیدونم=نمی", "")]
+    [InlineData("روی میز یه کاسه میوه‌ست، سر میدون یه میگو فروشی؛ میزها خالی", "", "")]
+    [InlineData("میان دو میلیون", "", "")]
+    [InlineData("می خوام", "", "")]
+    [InlineData("میاد و میره", "میاد=می میره=می", "")]
+    [InlineData("ماهی رو بردار !", "", "!")]
+    [InlineData("چی شد ؟ آفرین!", "", "؟")]
+    [InlineData("Kaveh left smile | OK !", "", "")]
+    public void Persian_slips_are_found_and_words_that_only_look_like_them_are_not(string line, string joined, string spaced)
+    {
+        var spelling = PersianSpelling.Current;
+        var words = spelling.Slips(line).Where(s => s.StartsWith('\'')).Select(s => s[1..s.IndexOf('\'', 1)]).ToArray();
+        var expected = joined.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(p => p.Split('=')).ToArray();
+        Assert.Equal(expected.Select(e => e[0]), words);
+        Assert.Equal(expected.Select(e => e[1]), words.Select(spelling.JoinedPrefix));
+        Assert.Equal(spaced.Select(c => $"a space before '{c}'"), spelling.Slips(line).Where(s => s.StartsWith("a space", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_joined_prefix_or_a_spaced_mark_anywhere_in_the_content_is_named_with_its_file_and_line()
+    {
+        using var content = new ContentCopy();
+        content.Replace("texts/menu.yaml", 29, "RestartLine1: می\u200Cخواى", "RestartLine1: میخواى");
+        content.Replace("conversations/E01.conv", 70, "-     right color=D9CBB0 | کرکره", "-     right color=D9CBB0 | نمیدونم کرکره");
+        content.Replace("texts/market.yaml", 33, "PickLine: \"ماهی رو بردار!", "PickLine: \"ماهی رو بردار !");
+
+        var problems = ContentCheck.Run(content.Root).Select(p => p.ToString()).ToList();
+
+        Assert.Equal(3, problems.Count);
+        Assert.StartsWith("conversations/E01.conv:70: 'نمیدونم': the prefix نمی", problems[0], StringComparison.Ordinal);
+        Assert.StartsWith("texts/market.yaml:33: a space before '!'", problems[1], StringComparison.Ordinal);
+        Assert.StartsWith("texts/menu.yaml:29: 'میخواى': the prefix می", problems[2], StringComparison.Ordinal);
+    }
+
     /// <summary>A copy of the shipped content in a temporary folder, to break.</summary>
     private sealed class ContentCopy : IDisposable
     {

@@ -45,9 +45,11 @@ public class MenuTests
         Assert.True(g.Shop.IsOpen);
         Assert.Equal(CurrencyShop.Tab.Coin, g.Shop.CurrentTab);
 
-        // A chest the turquoises do not cover: nothing is spent and the shop ends on the turquoise page.
+        // A chest the turquoises do not cover: nothing is spent, the player is told, and the shop
+        // ends on the turquoise page.
         g.Tap(MenuGame.ShopTabs + "ChestTab");
         g.Tap(MenuGame.ShopPages + "ChestPage/Chest1");
+        g.Tap("Core/MessageBox/Panel/Frame/Window/OkButton");
         Assert.Equal(CurrencyShop.Tab.Gem, g.Shop.CurrentTab);
         Assert.True(g.Shop.GemTab.ActiveSelf);
         Assert.Equal((0, 1000), (wallet.Gem, wallet.Coin));
@@ -56,6 +58,8 @@ public class MenuTests
         // A coin pack: the board counts up to the new balance and a green "+" shows under it.
         g.Tap(MenuGame.ShopTabs + "CoinTab");
         g.Tap(MenuGame.ShopPages + "CoinPage/Coin1");
+        g.T.StepSeconds(CurrencyShop.AnswerHold);
+        g.Tap("Core/MessageBox/Panel/Frame/Window/YesButton");
         var pack = CurrencyDB.Instance.CoinPacks[0].Amount;
         Assert.Equal(1000 + pack, wallet.Coin);
         var indicator = Assert.Single(wallet.AddNumbers, n => n.MyGameObject.ActiveSelf);
@@ -208,15 +212,51 @@ public class MenuTests
         Assert.Equal(0f, back);
     }
 
+    [Theory]
+    // where the pointer rests, leaning the lane: the far left, the middle, the far right
+    [InlineData(0f)]
+    [InlineData(960f)]
+    [InlineData(1920f)]
+    public void On_the_title_screen_no_lamp_post_stands_over_the_tap_to_start_pill(float pointerX)
+    {
+        using var g = new MenuGame();
+        g.T.PointerMove(new System.Numerics.Vector2(pointerX, 1080f), held: false);
+        g.T.StepSeconds(3f);
+
+        var pill = g.Find("Canvas/Rooms/TitleRoom/TapToStart/Band").RectTransform!.WorldRect;
+        var lamps = MenuLaneLayout.Current.Layers.SelectMany(l => l.Items).Where(i => i.Kind == "Lamp").ToList();
+        Assert.NotEmpty(lamps);
+        // A post is the lamp's tall iron bar, drawn as the lane stands this frame.
+        var iron = lamps[0].PaletteValue(0);
+        var posts = g.T.Renderer.Commands.Where(c => c.Kind == DrawKind.Rect && c.Color == iron && c.Dest.Height > 4 * c.Dest.Width).Select(c => c.Dest).ToList();
+        Assert.Equal(lamps.Count, posts.Count);
+        Assert.All(posts, post => Assert.True(post.XMax < pill.X || post.X > pill.XMax, $"a lamp post at {post.X}..{post.XMax} stands over the pill at {pill.X}..{pill.XMax}"));
+        // The pill still holds its words.
+        Assert.Contains(MenuTexts.TapToStart, g.T.Renderer.Texts());
+    }
+
     [Fact]
     public void The_options_show_the_version_and_open_the_credits()
     {
         using var g = new MenuGame();
         g.EnterMenuRoom();
         g.Tap(MenuGame.Room + "Options");
-        Assert.StartsWith("Version: " + Menu_Options.ApplicationVersion + " - ", g.Menu._options._versionText.Text, StringComparison.Ordinal);
+        // No backend: the version alone, with no dash or bar after it.
+        Assert.Equal("Version: " + Menu_Options.ApplicationVersion, g.Menu._options._versionText.Text);
         g.Tap("Canvas/Options/Frame/Inner/Credits");
         Assert.True(g.Menu._credits.myGameObject.ActiveSelf);
+    }
+
+    [Theory]
+    // the backend's title id, the player's id, what follows the version
+    [InlineData(null, null, "")]
+    [InlineData("", "", "")]
+    [InlineData("GZ1", null, " - GZ1")]
+    [InlineData("GZ1", "7F3A", " - GZ1 | 7F3A")]
+    [InlineData(null, "7F3A", " - 7F3A")]
+    public void The_version_line_names_only_the_ids_that_are_known(string? title, string? player, string after)
+    {
+        Assert.Equal("Version: " + Menu_Options.ApplicationVersion + after, Menu_Options.VersionLine(title, player));
     }
 
     [Fact]

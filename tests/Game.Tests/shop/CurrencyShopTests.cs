@@ -8,6 +8,114 @@ public class CurrencyShopTests
 {
     private static GameObject[] Pages(CurrencyShop shop) => [shop.CoinTab, shop.GemTab, shop.SpecialOfferTab, shop.ChestTab, shop.FreeTab];
 
+    private const string MessageBoxButtons = "Core/MessageBox/Panel/Frame/Window/";
+
+    // The box takes no tap as an answer for a moment after a purchase is asked about.
+    private static void Answer(MenuGame g, string button)
+    {
+        g.T.StepSeconds(CurrencyShop.AnswerHold);
+        g.Tap(MessageBoxButtons + button);
+    }
+
+    [Theory]
+    // the card (the welcome gift for list -1), how the question is answered ("Esc" for the key),
+    // the backend's price factor
+    [InlineData(CurrencyDB.CoinPackList, 1, "YesButton", 1f)]
+    [InlineData(CurrencyDB.CoinPackList, 1, "NoButton", 1f)]
+    [InlineData(CurrencyDB.CoinPackList, 0, "YesButton", 0.8f)]
+    [InlineData(CurrencyDB.CoinPackList, 4, "Esc", 1f)]
+    [InlineData(CurrencyDB.GemPackList, 2, "YesButton", 1f)]
+    [InlineData(CurrencyDB.GemPackList, 2, "NoButton", 1f)]
+    [InlineData(CurrencyDB.SpecialPackList, 0, "YesButton", 1f)]
+    [InlineData(CurrencyDB.SpecialPackList, 0, "NoButton", 1f)]
+    [InlineData(-1, 0, "YesButton", 1f)]
+    [InlineData(-1, 0, "Esc", 1f)]
+    public void A_pack_bought_with_money_is_named_and_priced_first_and_given_once_only_on_yes(int list, int index, string answer, float factor)
+    {
+        using var g = new MenuGame();
+        CurrencyShop.GetDiscount = () => factor;
+        var given = new List<int>();
+        CurrencyDB.GiveOfflineWorker = given.Add;
+        var db = CurrencyDB.Instance;
+        var (tab, card, pack, coins, gems) = list switch
+        {
+            CurrencyDB.CoinPackList => (CurrencyShop.Tab.Coin, "CoinPage/Coin", db.CoinPacks[index], db.CoinPacks[index].Amount, 0),
+            CurrencyDB.GemPackList => (CurrencyShop.Tab.Gem, "GemPage/Gem", db.GemPacks[index], 0, db.GemPacks[index].Amount),
+            CurrencyDB.SpecialPackList => (CurrencyShop.Tab.SpecialOffer, "SpecialOfferPage/SpecialPacks/Pack", db.SpecialPacks[index], db.SpecialPacks[index].Amount, 0),
+            _ => (CurrencyShop.Tab.SpecialOffer, "SpecialOfferPage/WellcomeOffer", db.FirstSpecialOffer, db.FirstSpecialOffer.OtherAmounts[1], db.FirstSpecialOffer.OtherAmounts[0]),
+        };
+        Assert.Equal(CurrencyDB.CurrencyType.Cash, pack.BuyWithCurrency);
+        g.Shop.ShowTab(tab);
+        var cardPath = MenuGame.ShopPages + card + (list < 0 ? "" : (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var cardAt = g.Find(cardPath).RectTransform!.WorldRect.Center;
+        g.Tap(cardPath);
+
+        // Nothing yet: the question names the pack and the price its card shows.
+        var box = MessageBox.Instance!;
+        Assert.True(box.IsShowing);
+        Assert.True(box.YesButtonObj.ActiveSelf && box.NoButtonObj.ActiveSelf);
+        Assert.Equal((1000, 0), (g.Wallet.Coin, g.Wallet.Gem));
+        Assert.Empty(given);
+        Assert.Contains(UiBuild.Fa(pack.FarsiName), box.UpLineText.Text, StringComparison.Ordinal);
+        Assert.Contains(MathHelper.GetStringWithComma(coins > 0 ? coins : gems), box.UpLineText.Text, StringComparison.Ordinal);
+        var price = list is CurrencyDB.CoinPackList or CurrencyDB.GemPackList ? (int)MathF.Round(factor * pack.Price) : pack.Price;
+        Assert.Contains(MathHelper.GetStringWithComma(price), box.DownLineText.Text, StringComparison.Ordinal);
+        // The second click of a double-click on the card answers nothing, wherever the box's buttons lie.
+        g.T.Tap(cardAt);
+        Assert.True(box.IsShowing);
+        Assert.Equal((1000, 0), (g.Wallet.Coin, g.Wallet.Gem));
+
+        if (answer == "Esc")
+        {
+            g.T.PressKey(Key.Escape);
+        }
+        else
+        {
+            Answer(g, answer);
+        }
+        g.T.StepSeconds(1f);
+        var yes = answer == "YesButton";
+        Assert.False(box.IsShowing);
+        Assert.Equal((1000 + (yes ? coins : 0), yes ? gems : 0), (g.Wallet.Coin, g.Wallet.Gem));
+        Assert.Equal(yes && list == CurrencyDB.SpecialPackList ? [pack.OtherAmounts[0]] : [], given);
+        // Only a special pack that was bought closes the window; a No leaves the player where they were.
+        Assert.Equal(!(yes && list == CurrencyDB.SpecialPackList), g.Shop.IsOpen);
+    }
+
+    [Fact]
+    public void A_chest_the_turquoises_do_not_cover_says_so_and_then_shows_the_turquoise_packs()
+    {
+        using var g = new MenuGame();
+        var chest = CurrencyDB.Instance.Chests[1];
+        g.Wallet.Gem = chest.Price - 1;
+        g.Shop.ShowTab(CurrencyShop.Tab.Chest);
+        g.Tap(MenuGame.ShopPages + "ChestPage/Chest2");
+
+        // The message first, over the chests, with nothing spent.
+        var box = MessageBox.Instance!;
+        Assert.True(box.IsShowing);
+        Assert.True(box.OkButtonObj.ActiveSelf);
+        Assert.Contains(MathHelper.GetStringWithComma(chest.Price), box.DownLineText.Text, StringComparison.Ordinal);
+        Assert.Equal(CurrencyShop.Tab.Chest, g.Shop.CurrentTab);
+        Assert.True(g.Shop.ChestTab.ActiveSelf);
+        Assert.Equal((1000, chest.Price - 1), (g.Wallet.Coin, g.Wallet.Gem));
+
+        g.Tap(MessageBoxButtons + "OkButton");
+        Assert.False(box.IsShowing);
+        Assert.True(g.Shop.IsOpen);
+        Assert.Equal(CurrencyShop.Tab.Gem, g.Shop.CurrentTab);
+        Assert.Equal([false, true, false, false, false], Pages(g.Shop).Select(p => p.ActiveSelf));
+        Assert.Equal((1000, chest.Price - 1), (g.Wallet.Coin, g.Wallet.Gem));
+
+        // Turquoises enough: paid at the tap, no question (the price is in the game's own money).
+        g.Wallet.Gem = chest.Price;
+        g.Shop.CurrentTab = CurrencyShop.Tab.Chest;
+        g.Tap(MenuGame.ShopPages + "ChestPage/Chest2");
+        Assert.False(box.IsShowing);
+        Assert.Equal((1000 + chest.Amount, 0), (g.Wallet.Coin, g.Wallet.Gem));
+        Assert.Equal(CurrencyShop.Tab.Chest, g.Shop.CurrentTab);
+    }
+
     [Fact]
     public void Opening_on_the_page_already_chosen_shows_it_again_without_a_click()
     {
@@ -121,6 +229,7 @@ public class CurrencyShopTests
         Assert.False(shop.SpecialOfferPageDontHaveAny.ActiveSelf);
 
         g.Tap(MenuGame.ShopPages + "SpecialOfferPage/WellcomeOffer");
+        Answer(g, "YesButton");
         Assert.Equal((offer.OtherAmounts[0], 1000 + offer.OtherAmounts[1]), (wallet.Gem, wallet.Coin));
         Assert.True(UserData.GetBool("WellcomeOfferDone", false));
         Assert.False(UserData.GetBool("WellcomeOfferLastChance", true));
@@ -205,6 +314,7 @@ public class CurrencyShopTests
         Assert.True(g.Shop.SpecialPacks!.ActiveSelf);
 
         g.Tap(MenuGame.ShopPages + "SpecialOfferPage/SpecialPacks/Pack2");
+        Answer(g, "YesButton");
         var pack = CurrencyDB.Instance.SpecialPacks[1];
         Assert.Equal(1000 + pack.Amount, g.Wallet.Coin);
         Assert.Equal([pack.OtherAmounts[0]], given);

@@ -6,7 +6,8 @@ namespace Gozar.Game.Tests.Text;
 /// The texts the game shows exactly as it keeps them (message box lines and buttons, the lesson's
 /// strip, prices, the words of a duration) were once written into the code already shaped. They
 /// are read from content/texts in reading order now and shaped when read; each is held here
-/// against the text as it was kept before, so that nothing on screen moved with them.
+/// against the text as it was kept before, so that nothing on screen moved with them (but for the
+/// space the lesson's strip had before its "!", and the non-joiner after the verb prefix می).
 /// </summary>
 public class StoredTextsTests
 {
@@ -24,16 +25,16 @@ public class StoredTextsTests
         { "duration: second", MathHelper.SecondWord, "\uFEEA\uFEF4\uFEE7\uFE8E\uFE9B " },
         { "duration: and", MathHelper.AndWord, " \u0648 " },
         { "sale badge", CoinSystem.DiscountWord, "\uFED2\uFBFF\uFED4\uFEA8\uFE97 %" },
-        { "city: go to the shop?", Story_GamePlay.MarketQuestion, "\u061F\uFEE9\uFEAF\uFE8E\uFED0\uFEE3 \u0649\uFEAE\uFE91 \u0649\uFE8D\uFEEE\uFEA8\uFBFF\uFEE3" },
+        { "city: go to the shop?", Story_GamePlay.MarketQuestion, "\u061F\uFEE9\uFEAF\uFE8E\uFED0\uFEE3 \u0649\uFEAE\uFE91 \u0649\uFE8D\uFEEE\uFEA7\u200C\uFBFD\uFEE3" },
         { "city: purchase price", Story_ShopPage.PriceText, "\uFEEA\uFEDC\uFEB3 * \uFE8E\uFE91 \uFEAA\uFBFE\uFEAE\uFEA7" },
         { "menu: locked episode, line 1", Menu_SelectEpisode_Button.LockedLine1, "\uFE96\uFEE4\uFEB4\uFED7 \uFEE6\uFBFE\uFE8D \uFEE5\uFEA9\uFEAE\uFEDB \u0649\uFEAF\uFE8E\uFE91 \u0649\uFE8D\uFEAE\uFE91" },
         { "menu: locked episode, line 2", Menu_SelectEpisode_Button.LockedLine2, "...\uFBFD\uFEE8\uFEDB \uFEE1\uFEEE\uFEE4\uFE97 \uFEED\uFEAD \uFEB6\uFEE0\uFE92\uFED7 \uFE96\uFEE4\uFEB4\uFED7 \uFEAA\uFBFE\uFE8E\uFE91" },
-        { "menu: restart episode, line 1", Menu_SelectEpisode_Button.RestartLine1, "\u061F\uFEEA\uFEB8\uFE91 \uFEC9\uFEED\uFEAE\uFEB7 * \u0649\uFE8D\uFEAA\uFE98\uFE91\uFE8D \uFEAF\uFE8D \uFEE5\uFE8E\uFE98\uFEB3\uFE8D\uFEA9 \uFEEA\uFEDB \u0649\uFE8D\uFEEE\uFEA8\uFBFF\uFEE3" },
-        { "menu: restart episode, line 2", Menu_SelectEpisode_Button.RestartLine2, ".\uFEEA\uFEB8\uFBFF\uFEE3 \u06A9\uFE8E\uFB58 \uFE96\uFE98\uFED3\uFEAE\uFEB8\uFBFF\uFB58 \uFEEA\uFEE4\uFEEB \u0649\uFEAD\uFEEE\uFEA0\uFEE8\uFBFE\uFE8D" },
-        { "lesson: pick", TutorialMissions.PickLine, "! \uFEAD\uFE8D\uFEA9\uFEAE\uFE91 \uFEED\uFEAD \uFBFD\uFEEB\uFE8E\uFEE3" },
-        { "lesson: bench", TutorialMissions.BenchLine, "! \uFEED\uFEAE\uFE91 \uFEAD\uFE8E\uFEDB \uFEB0\uFBFF\uFEE3 \uFE96\uFEE4\uFEB3 \uFEEA\uFE91" },
-        { "lesson: prepare", TutorialMissions.PrepareLine, "! \uFEE6\uFEDB \uFE8E\uFEEB\uFEAD \uFEEA\uFE98\uFEA8\uFE97 \u0649\uFEED\uFEAD \uFEAE\uFE91 \uFEED\uFEAD \uFBFD\uFEEB\uFE8E\uFEE3" },
-        { "lesson: give", TutorialMissions.GiveLine, "! \uFEE9\uFEAA\uFE91 \u0649\uFEAE\uFE98\uFEB8\uFEE3 \uFEDE\uFBFE\uFEEE\uFEA4\uFE97 \uFEED\uFEAD \uFEB2\uFEE8\uFE9F" },
+        { "menu: restart episode, line 1", Menu_SelectEpisode_Button.RestartLine1, "\u061F\uFEEA\uFEB8\uFE91 \uFEC9\uFEED\uFEAE\uFEB7 * \u0649\uFE8D\uFEAA\uFE98\uFE91\uFE8D \uFEAF\uFE8D \uFEE5\uFE8E\uFE98\uFEB3\uFE8D\uFEA9 \uFEEA\uFEDB \u0649\uFE8D\uFEEE\uFEA7\u200C\uFBFD\uFEE3" },
+        { "menu: restart episode, line 2", Menu_SelectEpisode_Button.RestartLine2, ".\uFEEA\uFEB7\u200C\uFBFD\uFEE3 \u06A9\uFE8E\uFB58 \uFE96\uFE98\uFED3\uFEAE\uFEB8\uFBFF\uFB58 \uFEEA\uFEE4\uFEEB \u0649\uFEAD\uFEEE\uFEA0\uFEE8\uFBFE\uFE8D" },
+        { "lesson: pick", TutorialMissions.PickLine, "!\uFEAD\uFE8D\uFEA9\uFEAE\uFE91 \uFEED\uFEAD \uFBFD\uFEEB\uFE8E\uFEE3" },
+        { "lesson: bench", TutorialMissions.BenchLine, "!\uFEED\uFEAE\uFE91 \uFEAD\uFE8E\uFEDB \uFEB0\uFBFF\uFEE3 \uFE96\uFEE4\uFEB3 \uFEEA\uFE91" },
+        { "lesson: prepare", TutorialMissions.PrepareLine, "!\uFEE6\uFEDB \uFE8E\uFEEB\uFEAD \uFEEA\uFE98\uFEA8\uFE97 \u0649\uFEED\uFEAD \uFEAE\uFE91 \uFEED\uFEAD \uFBFD\uFEEB\uFE8E\uFEE3" },
+        { "lesson: give", TutorialMissions.GiveLine, "!\uFEE9\uFEAA\uFE91 \u0649\uFEAE\uFE98\uFEB8\uFEE3 \uFEDE\uFBFE\uFEEE\uFEA4\uFE97 \uFEED\uFEAD \uFEB2\uFEE8\uFE9F" },
         { "market: upgrade price", PurchaseItems.PriceText(1200), " \uFEEA\uFEDC\uFEB3 " + "1200" + " \uFE8E\uFE91 \uFEAA\uFBFE\uFEAE\uFEA7 " },
         { "text sample: connection failed", TextSampleScene.StoredTexts[0].Text, "\uFEAA\uFEE3\uFE81 \uFEB6\uFBFF\uFB58 \uFBFD\uFEE0\uFEDC\uFEB8\uFEE3 \uFEAD\uFEED\uFEAE\uFEB3 \uFE8E\uFE91 \uFEC1\uFE8E\uFE92\uFE97\uFEAD\uFE8D \uFEAD\uFEA9" },
         { "text sample: no internet", TextSampleScene.StoredTexts[1].Text, "\uFE96\uFEB4\uFBFF\uFEE7 \uFEDE\uFEBC\uFE98\uFEE3 \uFE96\uFEE7\uFEAE\uFE98\uFEE8\uFBFE\uFE8D \uFEEA\uFE91 \uFEE9\uFE8E\uFB95\uFE98\uFEB3\uFEA9" },

@@ -85,7 +85,7 @@ public sealed class DesktopHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(host);
         const double PollInterval = 0.004;
-        var input = new RaylibInput();
+        var input = new RaylibInput(_log);
         var frames = 0;
         Raylib.SetTargetFPS(0);
         var last = Raylib.GetTime();

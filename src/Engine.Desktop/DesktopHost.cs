@@ -102,7 +102,7 @@ public sealed class DesktopHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(host);
         const double PollInterval = 0.004;
-        var input = new RaylibInput();
+        var input = new RaylibInput(_log);
         var frames = 0;
         var shot = false;
         Raylib.SetTargetFPS(0);

@@ -7,87 +7,56 @@ namespace Gozar.Engine.Desktop;
 /// player's finger. Raylib only keeps the state at its last poll, so a click or key tap that
 /// begins and ends between two polls would be lost; the window loop polls several times while
 /// it waits for the next frame and calls <see cref="Sample"/> after each poll, and presses seen
-/// on the way are kept until the frame reads them.
+/// on the way (keys from Raylib's queue of pressed keys, the button from
+/// <see cref="StickyMouseButton"/> where GLFW can be asked) are kept by <see cref="InputEdges"/>
+/// until the frame reads them.
 /// </summary>
 public sealed class RaylibInput
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyMap();
     private static readonly Dictionary<KeyboardKey, Key> ByRaylibKey = BuildReverseMap();
 
-    private readonly bool[] _pressed = new bool[(int)Key.Count];
-    private bool _pointerPressed;
-    private bool _fullscreenRequested;
-    private float _wheel;
+    private readonly InputEdges _edges = new();
+    private readonly Key[] _queue = new Key[64];
+    private readonly bool[] _held = new bool[(int)Key.Count];
+    private readonly StickyMouseButton? _sticky;
+
+    /// <summary>Call once the window is open.</summary>
+    public RaylibInput(ILog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        _sticky = StickyMouseButton.TryOpen(log);
+    }
 
     /// <summary>Keeps what happened since the previous poll. Call after every poll of Raylib's events.</summary>
     public void Sample()
     {
+        var count = 0;
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
-            if (ByRaylibKey.TryGetValue((KeyboardKey)k, out var key))
+            if (ByRaylibKey.TryGetValue((KeyboardKey)k, out var key) && count < _queue.Length)
             {
-                _pressed[(int)key] = true;
+                _queue[count++] = key;
             }
         }
         foreach (var (key, rl) in Keys)
         {
-            _pressed[(int)key] |= Raylib.IsKeyPressed(rl);
+            _held[(int)key] = Raylib.IsKeyDown(rl);
         }
-        _pointerPressed |= Raylib.IsMouseButtonPressed(MouseButton.Left);
-        _wheel += Raylib.GetMouseWheelMove();
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
-        {
-            _fullscreenRequested = true;
-        }
+        _held[(int)Key.Enter] |= Raylib.IsKeyDown(KeyboardKey.KpEnter);
+        var held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var wentDown = Raylib.IsMouseButtonPressed(MouseButton.Left) || (_sticky?.PressedAndReleased(held) ?? false);
+        _edges.Sample(_queue.AsSpan(0, count), _held, wentDown, held, Raylib.GetMouseWheelMove());
     }
 
     /// <summary>F11 or Alt+Enter was pressed since the last frame (as every desktop game has it).</summary>
-    public bool TakeFullscreenRequest()
-    {
-        var requested = _fullscreenRequested;
-        _fullscreenRequested = false;
-        return requested;
-    }
+    public bool TakeFullscreenRequest() => _edges.TakeFullscreenRequest();
 
     /// <summary>Writes this frame's keys, pointer and wheel into <paramref name="feed"/> and starts collecting afresh.</summary>
     public void Feed(InputFeed feed)
     {
-        ArgumentNullException.ThrowIfNull(feed);
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        foreach (var (key, rl) in Keys)
-        {
-            bool down = Raylib.IsKeyDown(rl);
-            if (key == Key.Enter)
-            {
-                // The number pad's Enter confirms like the main one; Alt+Enter belongs to the window.
-                down |= Raylib.IsKeyDown(KeyboardKey.KpEnter);
-                if (alt)
-                {
-                    _pressed[(int)key] = false;
-                    down = false;
-                }
-            }
-            if (_pressed[(int)key] && !down)
-            {
-                feed.SetKey(key, true); // pressed and already released: still a press
-            }
-            feed.SetKey(key, down);
-            _pressed[(int)key] = false;
-        }
-
         var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var position = box.WindowToCanvas(Raylib.GetMousePosition());
-        var held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (_pointerPressed && !held)
-        {
-            feed.SetPointer(position, true); // a click shorter than a frame is still a tap
-        }
-        feed.SetPointer(position, held);
-        feed.PointerPresent = Raylib.IsCursorOnScreen();
-        feed.Wheel += _wheel;
-        _pointerPressed = false;
-        _wheel = 0;
+        _edges.Feed(feed, box.WindowToCanvas(Raylib.GetMousePosition()), Raylib.IsCursorOnScreen());
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

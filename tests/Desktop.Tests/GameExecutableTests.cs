@@ -25,6 +25,9 @@ public sealed class GameExecutableTests(XvfbFixture xvfb)
         var stderr = run.Error.Split('\n');
         Assert.True(stderr.Count(l => l.Contains("sound device", StringComparison.Ordinal)) <= 1, run.Error);
         Assert.DoesNotContain(stderr, l => l.StartsWith("ALSA lib", StringComparison.Ordinal));
+        // Raylib's Linux library is reached for the presses it cannot report itself (a click
+        // shorter than a poll); a Raylib without its symbol table would lose quick clicks again.
+        Assert.Contains(stderr, l => l.Contains("kept by GLFW's sticky mouse buttons", StringComparison.Ordinal));
     }
 
     [SkippableFact]

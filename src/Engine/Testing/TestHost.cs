@@ -92,6 +92,14 @@ public sealed class TestHost
         Step();
     }
 
+    /// <summary>A click whose press and release both fall between two frames (a touchpad tap).</summary>
+    public void QuickTap(Vector2 canvasPoint)
+    {
+        Host.Feed.SetPointer(canvasPoint, true);
+        Host.Feed.SetPointer(canvasPoint, false);
+        Step();
+    }
+
     /// <summary>Taps the middle of an interface element.</summary>
     public void Tap(RectTransform element) => Tap(element.WorldRect.Center);
 

@@ -66,7 +66,10 @@ public partial class PersianChar
     public string UnityPersianText(string str) => Shape(str, ShapeMode.Reading, forDrawing: true);
 
     // Walks from the last character to the first; a run that reads left to right is held back and
-    // written in its own order when the run ends, so "12.5%" still reads left to right.
+    // written in its own order when the run ends, so "12.5%" still reads left to right. What is
+    // written backwards is right-to-left text, and paired punctuation in it shows its mirror image,
+    // as a right-to-left renderer draws it: the opening « of «حاج‌آقا» ends up at the left end of
+    // the drawn line, where it must point the other way. A held-back run keeps its own.
     private void ReverseForDrawing(ReadOnlySpan<char> s, Span<char> dst)
     {
         int o = 0;
@@ -89,7 +92,7 @@ public partial class PersianChar
                 o += runEnd - runStart;
                 runEnd = -1;
             }
-            dst[o++] = s[i];
+            dst[o++] = Mirrored(s[i]);
         }
         if (runEnd >= 0)
         {
@@ -97,14 +100,91 @@ public partial class PersianChar
         }
     }
 
+    /// <summary>The mirror image of paired punctuation, as drawn in right-to-left text; anything else as it is.</summary>
+    public static char Mirrored(char c) => c switch
+    {
+        '(' => ')',
+        ')' => '(',
+        '[' => ']',
+        ']' => '[',
+        '{' => '}',
+        '}' => '{',
+        '<' => '>',
+        '>' => '<',
+        '\u00AB' => '\u00BB', // « »
+        '\u00BB' => '\u00AB',
+        '\u2039' => '\u203A', // ‹ ›
+        '\u203A' => '\u2039',
+        _ => c,
+    };
+
     // What keeps its own order inside a right-to-left line: the number characters, and also the
     // Persian and Arabic-Indic digits and Latin letters. Reversing those as if they were letters
-    // would show 25 as 52 and "Gozar" as "razoG".
-    private bool ReadsLeftToRight(ReadOnlySpan<char> s, int i)
+    // would show 25 as 52 and "Gozar" as "razoG". A Latin word's own brackets go with it.
+    private bool ReadsLeftToRight(ReadOnlySpan<char> s, int i) => IsLeftToRight(s[i]) || IsLatinBracket(s, i);
+
+    private bool IsLeftToRight(char c) =>
+        isNumber(c) || char.IsAsciiLetter(c) || c is (>= '\u06F0' and <= '\u06F9') or (>= '\u0660' and <= '\u0669');
+
+    // A bracket pair that belongs to the Latin word it is attached to, as in "Gozar(2)" or "f(x)":
+    // the opening bracket follows a left-to-right character, and nothing Persian is inside. A pair
+    // round a whole Latin word, "(Linux)", belongs to the Persian sentence around it.
+    private bool IsLatinBracket(ReadOnlySpan<char> s, int i)
     {
         var c = s[i];
-        return isNumber(c) || char.IsAsciiLetter(c) || c is (>= '\u06F0' and <= '\u06F9') or (>= '\u0660' and <= '\u0669');
+        var opening = Mirrored(c) != c ? OpeningOf(c) : '\0';
+        if (opening == '\0' || c is '\u00AB' or '\u00BB' or '\u2039' or '\u203A')
+        {
+            return false;
+        }
+        var closing = Mirrored(opening);
+        int open = i, close = i;
+        int depth = 0;
+        if (c == opening)
+        {
+            for (close = i + 1; close < s.Length; close++)
+            {
+                if (s[close] == opening)
+                {
+                    depth++;
+                }
+                else if (s[close] == closing && depth-- == 0)
+                {
+                    break;
+                }
+            }
+        }
+        else
+        {
+            for (open = i - 1; open >= 0; open--)
+            {
+                if (s[open] == closing)
+                {
+                    depth++;
+                }
+                else if (s[open] == opening && depth-- == 0)
+                {
+                    break;
+                }
+            }
+        }
+        if (open < 1 || close >= s.Length || !IsLeftToRight(s[open - 1]))
+        {
+            return false;
+        }
+        foreach (var inside in s[(open + 1)..close])
+        {
+            if (IsArabicScript(inside) && !IsLeftToRight(inside))
+            {
+                return false;
+            }
+        }
+        return true;
     }
+
+    private static char OpeningOf(char c) => c is ')' or ']' or '}' or '>' ? Mirrored(c) : c;
+
+    private static bool IsArabicScript(char c) => c is (>= '\u0600' and <= '\u06FF') or (>= '\uFB50' and <= '\uFDFF') or (>= '\uFE70' and <= '\uFEFF');
 
     private readonly ref struct Shaped(PersianChar owner, ReadOnlySpan<char> text)
     {

@@ -17,6 +17,7 @@ internal static class SampleTexts
     public static readonly string Digits = Source.Text("Digits");
     public static readonly string PersianDigits = Source.Text("PersianDigits");
     public static readonly string LatinWord = Source.Text("LatinWord");
+    public static readonly string Brackets = Source.Text("Brackets");
     public static readonly string ThreeLines = Source.Text("ThreeLines");
     public static readonly string LongSentence = Source.Text("LongSentence");
 

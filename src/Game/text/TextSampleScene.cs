@@ -40,6 +40,7 @@ public static class TextSampleScene
         new("Digits, a decimal point and a percent sign keep their order", SampleTexts.Digits),
         new("Persian digits keep their order; a Persian comma", SampleTexts.PersianDigits),
         new("A Latin word keeps its order", SampleTexts.LatinWord),
+        new("Quotes and brackets face their text; a Latin name keeps its own", SampleTexts.Brackets),
     ];
 
     /// <summary>Three lines, written with "$" between them as the tutorial texts are.</summary>
@@ -53,7 +54,7 @@ public static class TextSampleScene
     private const float TitleHeight = 110f;
     private const float CaptionSize = 26f;
     private const float TextSize = 40f;
-    private const float EntryGap = 20f;
+    private const float EntryGap = 8f;
     private const float Padding = 28f;
 
     private static readonly Color Background = Color.FromRgb(0x1E2433);

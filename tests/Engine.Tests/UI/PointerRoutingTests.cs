@@ -85,9 +85,7 @@ public class PointerRoutingTests
         Assert.Equal(new[] { "a" }, clicks);
 
         // A press and release within one frame (a quick click between two frames) is a click too.
-        t.Host.Feed.SetPointer(UiKit.Center(b), true);
-        t.Host.Feed.SetPointer(UiKit.Center(b), false);
-        t.Step();
+        t.QuickTap(UiKit.Center(b));
         Assert.Equal(new[] { "a", "b" }, clicks);
     }
 

@@ -99,6 +99,26 @@ public class PersianCharTests
         Assert.Equal(Hex(U(expected)), Hex(_shaper.UnityPersianText(U(input))));
     }
 
+    // Paired punctuation in Persian text is drawn mirrored, so that it faces its text on screen;
+    // a Latin word's own brackets keep their shapes and places. Words are written here as the
+    // letters beh (0628) and dal (062F), which never join across punctuation.
+    [Theory]
+    [InlineData("00AB 0628 062F 00BB", "00AB FEAA FE91 00BB")]                    // «بد»: the first « is drawn at the left end as «
+    [InlineData("'(' 0628 062F ')'", "'(' FEAA FE91 ')'")]                        // (بد)
+    [InlineData("'[' 0628 062F ']'", "'[' FEAA FE91 ']'")]                        // [بد]
+    [InlineData("0628 _ '{' 062F '}' _ 0628", "FE8F _ '{' FEA9 '}' _ FE8F")]  // braces in the middle of a sentence
+    [InlineData("'<' 0628 '>'", "'<' FE8F '>'")]
+    [InlineData("00AB '(' 0628 ')' 00BB", "00AB '(' FE8F ')' 00BB")]              // nested: each pair faces its text
+    [InlineData("0628 _ 'Gozar(2)' _ 062F", "FEA9 _ 'Gozar(2)' _ FE8F")]        // a Latin name's own brackets
+    [InlineData("0628 _ 'f(x[1])' _ 062F", "FEA9 _ 'f(x[1])' _ FE8F")]          // ... nested ones too
+    [InlineData("0628 _ '(Linux)' _ 062F", "FEA9 _ '(Linux)' _ FE8F")]          // brackets round a Latin word are the sentence's
+    [InlineData("'Gozar(' 0628 ')'", "'(' FE8F ')Gozar'")]                       // Persian inside: the pair is the sentence's
+    [InlineData("0628 _ ')' _ 062F", "FEA9 _ '(' _ FE8F")]                         // a bracket without its pair is mirrored too
+    public void UnityPersianText_mirrors_paired_punctuation_in_right_to_left_text(string input, string expected)
+    {
+        Assert.Equal(Hex(U(expected)), Hex(_shaper.UnityPersianText(U(input))));
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("")]

@@ -85,6 +85,16 @@ public class WorldTapsTests
     }
 
     [Fact]
+    public void A_press_and_release_between_two_frames_taps_too()
+    {
+        var s = Build();
+        s.T.QuickTap(s.Screen(0.5f, 0));
+        s.T.QuickTap(s.Screen(5f, 0)); // under the button: still nothing
+        Assert.Equal(1, s.Low.Taps);
+        Assert.Equal(0, s.T.Scenes.Active!.Find("Also")!.GetComponent<Counter>()!.Taps);
+    }
+
+    [Fact]
     public void A_hidden_area_takes_no_taps()
     {
         var s = Build();

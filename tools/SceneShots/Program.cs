@@ -88,7 +88,51 @@ if (Wants("rooms"))
 }
 if (Wants("market"))
 {
+    // The first visit: every page of the lesson, each once its OK button is up, with the player's
+    // steps between them done the short way. Then the start page it opens, and a day under way.
     Open("Market");
+    var lesson = host.Scenes.Active!.FindComponent<TutorialGamePlay>() ?? throw new InvalidOperationException("No lesson on a first visit");
+    var market = Market.Instance!;
+    var page = 0;
+    void Page()
+    {
+        TutorialPage? Showing() => Find("Tutorial").Transform.Children
+            .Select(c => c.GameObject.ActiveSelf ? c.GameObject.GetComponent<TutorialPage>() : null).FirstOrDefault(p => p != null);
+        for (var i = 0; i < 900 && Showing() is not { IsOkShowing: true }; i++)
+        {
+            Step(1);
+        }
+        Shot($"market-lesson-{page++:00}", 10);
+        Showing()!.okButton.GetComponent<Button>()!.OnClick.Invoke();
+        Step(2);
+    }
+    void StepUntil(Func<bool> done)
+    {
+        for (var i = 0; i < 900 && !done(); i++)
+        {
+            Step(1);
+        }
+    }
+    for (var i = 0; i < 8; i++)
+    {
+        Page();
+    }
+    market.newInventory.AddItem(lesson.item);
+    Page();
+    Page();
+    lesson.GoToBench();
+    StepUntil(() => market.isZoom);
+    Step(30);
+    Page();
+    Page();
+    lesson.TutorialConvert();
+    Page();
+    Page();
+    Page();
+    lesson.GiveOrderTutorial();
+    Step(60);
+    Page();
+    Step(150);
     Shot("market-start");
     host.Scenes.Active!.FindComponent<StartPart>()?.PlayGame();
     Shot("market-busy", 30 * 25);

@@ -43,7 +43,8 @@ public class Market : SceneController
     public Transform desk = null!;
     public Transform lookDir = null!;
     public int coin;
-    public float costRatio = 0.2f;
+    /// <summary>The share of a good's cost picking it takes from the till (the content's PickShare).</summary>
+    public float costRatio;
     public Animator? animator;
     public Animator? trashAnim;
     public Animator? trashEmptyHand;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gozar.Engine;
 using Gozar.Game.Text;
 using Zelmo;
@@ -6,7 +7,10 @@ namespace Gozar.Game;
 
 /// <summary>
 /// One explanation page of the tutorial: its text types itself out letter by letter (a press
-/// anywhere finishes it at once), then, after a pause, the OK button comes up and leads on.
+/// anywhere, Space or Enter finishes it at once), then, after a pause, the OK button comes up and
+/// leads on; Space and Enter press it too. The box with the words sits low on the screen unless
+/// what the page talks about (<see cref="pointsAt"/>, where its arrow points) lies under it; then
+/// it moves up to the top.
 /// </summary>
 public class TutorialPage : Component
 {
@@ -33,6 +37,31 @@ public class TutorialPage : Component
     public float timer;
     public Action? _onEnd;
 
+    /// <summary>The box with the words; placed by its anchored position at <see cref="boxLow"/> or <see cref="boxHigh"/>.</summary>
+    public RectTransform? box;
+
+    public Vector2 boxLow;
+    public Vector2 boxHigh;
+
+    /// <summary>What the page is about; the box keeps clear of all of it, the arrow points at the first.</summary>
+    public List<PageTarget> pointsAt = new();
+
+    /// <summary>The arrow, anchored at the screen's bottom-left corner, so its anchored position is the point on the canvas.</summary>
+    public RectTransform? pointer;
+
+    public Image? pointerImage;
+    public Sprite? pointerDown;
+    public Sprite? pointerUp;
+
+    /// <summary>Space between the arrow and what it points at.</summary>
+    public float pointerGap = 12f;
+
+    /// <summary>The box is at the top of the screen.</summary>
+    public bool IsHigh { get; private set; }
+
+    // The frame the page came up: the key that closed the page before it must not also hurry this one.
+    private int _shownFrame = -1;
+
     public bool IsOkShowing => okButton.ActiveSelf;
 
     public void Active(Action? onEnd) => Active(defaultText, defaultTime, onEnd);
@@ -50,12 +79,95 @@ public class TutorialPage : Component
         showChar = -1;
         isTyping = true;
         textPart.Text = "";
+        _shownFrame = Time.FrameCount;
+        Place(fresh: true);
+    }
+
+    // What the page is about may move (the camera follows the shopkeeper, the desk zooms in).
+    protected override void LateUpdate() => Place(fresh: false);
+
+    /// <summary>
+    /// Puts the arrow by the first thing the page is about and the box where it covers the least of
+    /// what the page is about: low when nothing is under it. Once up, the box comes down again only
+    /// when the top covers more than the bottom, so it does not flit about while things move.
+    /// </summary>
+    private void Place(bool fresh)
+    {
+        var camera = Host.MainCamera;
+        PlacePointer(camera);
+        if (box == null)
+        {
+            return;
+        }
+        var low = Covered(boxLow, camera);
+        var high = Covered(boxHigh, camera);
+        IsHigh = !fresh && IsHigh ? !(low < high) : high < low;
+        box.AnchoredPosition = IsHigh ? boxHigh : boxLow;
+    }
+
+    private void PlacePointer(Camera? camera)
+    {
+        if (pointer == null)
+        {
+            return;
+        }
+        var on = pointsAt.Count > 0;
+        if (pointer.GameObject.ActiveSelf != on)
+        {
+            pointer.GameObject.SetActive(on);
+        }
+        if (!on)
+        {
+            return;
+        }
+        var target = pointsAt[0].Rect(camera);
+        var size = pointer.SizeDelta;
+        // Down onto it from above; from below when there is no room above it.
+        var above = target.YMax + pointerGap + size.Y <= IRenderer.CanvasHeight;
+        var y = above ? target.YMax + pointerGap + size.Y / 2f : target.Y - pointerGap - size.Y / 2f;
+        var x = Math.Clamp(target.Center.X, size.X / 2f, IRenderer.CanvasWidth - size.X / 2f);
+        pointer.AnchoredPosition = new Vector2(x, y);
+        if (pointerImage != null)
+        {
+            pointerImage.Sprite = above ? pointerDown : pointerUp;
+        }
+    }
+
+    /// <summary>How much of what the page is about (and of its arrow) the box would cover at <paramref name="at"/>.</summary>
+    private float Covered(Vector2 at, Camera? camera)
+    {
+        var now = box!.WorldRect;
+        var shift = at - box.AnchoredPosition;
+        var rect = now with { X = now.X + shift.X, Y = now.Y + shift.Y };
+        var covered = 0f;
+        foreach (var target in pointsAt)
+        {
+            covered += Overlap(rect, target.Rect(camera));
+        }
+        if (pointer is { } p && p.GameObject.ActiveSelf)
+        {
+            covered += Overlap(rect, p.WorldRect);
+        }
+        return covered;
+    }
+
+    private static float Overlap(RectF a, RectF b)
+    {
+        var w = MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X);
+        var h = MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y);
+        return w > 0f && h > 0f ? w * h : 0f;
     }
 
     protected override void Update()
     {
+        var key = Time.FrameCount != _shownFrame && (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter));
         if (!isTyping)
         {
+            // The keys answer as the OK button does, with its sound, once it is up.
+            if (key && IsOkShowing && okButton.ActiveInHierarchy && okButton.GetComponent<Button>() is { } ok && ok.IsInteractable())
+            {
+                ok.OnClick.Invoke();
+            }
             return;
         }
         t += Time.DeltaTime;
@@ -74,7 +186,7 @@ public class TutorialPage : Component
             return;
         }
         // A press while it types finishes the text: the next frame shows all of it.
-        if (Input.PointerDown)
+        if (Input.PointerDown || key)
         {
             t = timeValue;
         }

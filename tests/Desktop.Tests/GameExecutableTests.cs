@@ -70,8 +70,8 @@ public sealed class GameExecutableTests(XvfbFixture xvfb)
         }
         var goods = Path.Combine(copy.Path, "market", "goods.yaml");
         var lines = File.ReadAllLines(goods);
-        Assert.Equal("    Cost: 40", lines[17]);
-        lines[17] = "    Cost: 40: 3";
+        Assert.Equal("    Cost: 70", lines[17]);
+        lines[17] = "    Cost: 70: 3";
         File.WriteAllLines(goods, lines);
 
         var broken = GozarProcess.Run(["--check-content", "--content", copy.Path], display: "");

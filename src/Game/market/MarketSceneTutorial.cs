@@ -164,7 +164,8 @@ internal static class MarketSceneTutorial
     /// <summary>
     /// What each page is about, in the order of <see cref="PageTexts"/>: the customer's place, the
     /// customer, the order bubble, the patience display, the hand, the walk buttons, the desk
-    /// button, the desk's two stations, the give button, the coins on the counter.
+    /// button, the desk's two stations, the goods ready in the hand, the give button, the coins on
+    /// the counter.
     /// </summary>
     private static void PointPages(MarketSceneContext ctx, TutorialPage[] pages, RectTransform bench, RectTransform give)
     {
@@ -200,7 +201,7 @@ internal static class MarketSceneTutorial
         About(10, board, grinder);
         About(11, hand, board);
         About(12, hand);
-        About(13, customer);
+        About(13, hand);
         About(14, PageTarget.Of(give));
         About(15, coins);
     }

@@ -169,6 +169,9 @@ public partial class CustomerManager : Component
     private void StartVisit(Market_Items[] items, Market_Items.ItemAppearance[] apps, float? patience) =>
         customers[lastCustomer].Active(_spawnPoint.Position, _pointToGo.Position, patience ?? Host.Random.Range(minTime, maxTime), items, apps);
 
+    /// <summary>Someone is there to look at a handover: the current customer has not left (nor been sent away).</summary>
+    public bool TakesHandover() => customers.Length > 0 && !customers[lastCustomer].isLeaving;
+
     public void GiveItem(Market_Items?[] items, Market_Items.ItemAppearance[] itemApps)
     {
         if (customers.Length > 0)

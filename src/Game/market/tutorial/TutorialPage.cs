@@ -87,66 +87,115 @@ public class TutorialPage : Component
     protected override void LateUpdate() => Place(fresh: false);
 
     /// <summary>
-    /// Puts the arrow by the first thing the page is about and the box where it covers the least of
-    /// what the page is about: low when nothing is under it. Once up, the box comes down again only
-    /// when the top covers more than the bottom, so it does not flit about while things move.
+    /// Puts the box low or high and the arrow above or below the first thing the page is about, so
+    /// that the box covers nothing the page is about and not its arrow: the first such choice of
+    /// low-and-above, low-and-below, high-and-above, high-and-below (or the one covering least).
+    /// While the page is up, a choice that still covers nothing is kept, so the box does not flit
+    /// about while things move.
     /// </summary>
     private void Place(bool fresh)
     {
         var camera = Host.MainCamera;
-        PlacePointer(camera);
-        if (box == null)
-        {
-            return;
-        }
-        var low = Covered(boxLow, camera);
-        var high = Covered(boxHigh, camera);
-        IsHigh = !fresh && IsHigh ? !(low < high) : high < low;
-        box.AnchoredPosition = IsHigh ? boxHigh : boxLow;
-    }
-
-    private void PlacePointer(Camera? camera)
-    {
-        if (pointer == null)
-        {
-            return;
-        }
-        var on = pointsAt.Count > 0;
-        if (pointer.GameObject.ActiveSelf != on)
+        // No arrow at something out of sight (the customer, while the camera is on the desk).
+        var on = pointer != null && pointsAt.Count > 0 && OnScreen(pointsAt[0].Rect(camera).Center);
+        if (pointer != null && pointer.GameObject.ActiveSelf != on)
         {
             pointer.GameObject.SetActive(on);
         }
-        if (!on)
+        if (box == null)
         {
+            if (on)
+            {
+                PointFrom(above: true, camera);
+            }
             return;
+        }
+        if (!fresh && Covered(IsHigh, PointsFromAbove, camera) <= 0f)
+        {
+            Apply(IsHigh, PointsFromAbove, camera);
+            return;
+        }
+        var best = Choices[0];
+        var least = float.MaxValue;
+        foreach (var choice in Choices)
+        {
+            var covered = Covered(choice.High, choice.Above, camera);
+            if (covered < least)
+            {
+                least = covered;
+                best = choice;
+            }
+        }
+        Apply(best.High, best.Above, camera);
+    }
+
+    // In the order they are preferred.
+    private static readonly (bool High, bool Above)[] Choices = [(false, true), (false, false), (true, true), (true, false)];
+
+    /// <summary>The arrow stands above what it points at (pointing down), else below it.</summary>
+    public bool PointsFromAbove { get; private set; } = true;
+
+    private void Apply(bool high, bool above, Camera? camera)
+    {
+        IsHigh = high;
+        box!.AnchoredPosition = high ? boxHigh : boxLow;
+        if (pointer is { } p && p.GameObject.ActiveSelf)
+        {
+            PointFrom(above, camera);
+        }
+    }
+
+    private static bool OnScreen(Vector2 p) => p.X >= 0f && p.X <= IRenderer.CanvasWidth && p.Y >= 0f && p.Y <= IRenderer.CanvasHeight;
+
+    /// <summary>Where the arrow would be, from above or below the first thing the page is about (null when there is no arrow).</summary>
+    private RectF? ArrowAt(bool above, Camera? camera)
+    {
+        if (pointer == null || pointsAt.Count == 0)
+        {
+            return null;
         }
         var target = pointsAt[0].Rect(camera);
         var size = pointer.SizeDelta;
-        // Down onto it from above; from below when there is no room above it.
-        var above = target.YMax + pointerGap + size.Y <= IRenderer.CanvasHeight;
         var y = above ? target.YMax + pointerGap + size.Y / 2f : target.Y - pointerGap - size.Y / 2f;
         var x = Math.Clamp(target.Center.X, size.X / 2f, IRenderer.CanvasWidth - size.X / 2f);
-        pointer.AnchoredPosition = new Vector2(x, y);
+        return new RectF(x - size.X / 2f, y - size.Y / 2f, size.X, size.Y);
+    }
+
+    private void PointFrom(bool above, Camera? camera)
+    {
+        if (ArrowAt(above, camera) is not { } at)
+        {
+            return;
+        }
+        PointsFromAbove = above;
+        pointer!.AnchoredPosition = at.Center;
         if (pointerImage != null)
         {
             pointerImage.Sprite = above ? pointerDown : pointerUp;
         }
     }
 
-    /// <summary>How much of what the page is about (and of its arrow) the box would cover at <paramref name="at"/>.</summary>
-    private float Covered(Vector2 at, Camera? camera)
+    /// <summary>
+    /// How much of what the page is about and of its arrow the box would cover, placed low or high
+    /// with the arrow above or below; an arrow off the screen counts as covered.
+    /// </summary>
+    private float Covered(bool high, bool above, Camera? camera)
     {
         var now = box!.WorldRect;
-        var shift = at - box.AnchoredPosition;
+        var shift = (high ? boxHigh : boxLow) - box.AnchoredPosition;
         var rect = now with { X = now.X + shift.X, Y = now.Y + shift.Y };
         var covered = 0f;
         foreach (var target in pointsAt)
         {
             covered += Overlap(rect, target.Rect(camera));
         }
-        if (pointer is { } p && p.GameObject.ActiveSelf)
+        if (pointer is { } p && p.GameObject.ActiveSelf && ArrowAt(above, camera) is { } arrow)
         {
-            covered += Overlap(rect, p.WorldRect);
+            covered += Overlap(rect, arrow);
+            if (arrow.Y < 0f || arrow.YMax > IRenderer.CanvasHeight)
+            {
+                covered += arrow.Width * arrow.Height;
+            }
         }
         return covered;
     }

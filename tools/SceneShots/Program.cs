@@ -5,8 +5,8 @@ using Gozar.Engine.Desktop;
 using Gozar.Game;
 
 // Pictures of the game's compositions, to look at side by side after changing how they are
-// painted: the three places of the city in the present and the past, every room, the shop at its
-// start page and in the middle of a day, and the menu's title screen. Needs a display (Xvfb is
+// painted: the three places of the city in the present and the past, every room, every page of the
+// shop's first-visit lesson, the shop's start page and the middle of a day, and the menu's title screen. Needs a display (Xvfb is
 // fine). A fresh in-memory save each time.
 //   SceneShots FOLDER [city|rooms|market|menu]...   (all of them when none is named)
 var folder = args.Length > 0 ? args[0] : "scene-shots";
@@ -117,6 +117,8 @@ if (Wants("market"))
     {
         Page();
     }
+    // The first mission line, under the timer beside the patience display.
+    Shot("market-lesson-mission", 20);
     market.newInventory.AddItem(lesson.item);
     Page();
     Page();

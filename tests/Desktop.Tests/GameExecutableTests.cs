@@ -65,7 +65,7 @@ public sealed class GameExecutableTests(XvfbFixture xvfb)
 
         using var copy = new TempFolder();
         var content = ContentCopy(copy.Path);
-        ReplaceLine(Path.Combine(content, "market", "goods.yaml"), 18, "    Cost: 40", "    Cost: 40: 3");
+        ReplaceLine(Path.Combine(content, "market", "goods.yaml"), 18, "    Cost: 70", "    Cost: 70: 3");
 
         var broken = GozarProcess.Run(["--check-content", "--content", content], display: "");
 
@@ -278,7 +278,7 @@ public sealed class GameExecutableTests(XvfbFixture xvfb)
         switch (mistake)
         {
             case "YAML that does not parse":
-                ReplaceLine(At("market/goods.yaml"), 18, "    Cost: 40", "    Cost: 40: 3");
+                ReplaceLine(At("market/goods.yaml"), 18, "    Cost: 70", "    Cost: 70: 3");
                 break;
             case "a field the file does not have":
                 ReplaceLine(At("DataBases/BoosterDB.yaml"), 7, "    Value: 2", "    Valeu: 2");

@@ -5,8 +5,8 @@ using Gozar.Engine.Desktop;
 using Gozar.Game;
 
 // Pictures of the game's compositions, to look at side by side after changing how they are
-// painted: the three places of the city in the present and the past, every room, the shop at its
-// start page and in the middle of a day, and the menu's title screen. Needs a display (Xvfb is
+// painted: the three places of the city in the present and the past, every room, every page of the
+// shop's first-visit lesson, the shop's start page and the middle of a day, and the menu's title screen. Needs a display (Xvfb is
 // fine). A fresh in-memory save each time.
 //   SceneShots FOLDER [city|rooms|market|menu|hud]...   (all of them when none is named)
 var folder = args.Length > 0 ? args[0] : "scene-shots";
@@ -88,7 +88,53 @@ if (Wants("rooms"))
 }
 if (Wants("market"))
 {
+    // The first visit: every page of the lesson, each once its OK button is up, with the player's
+    // steps between them done the short way. Then the start page it opens, and a day under way.
     Open("Market");
+    var lesson = host.Scenes.Active!.FindComponent<TutorialGamePlay>() ?? throw new InvalidOperationException("No lesson on a first visit");
+    var market = Market.Instance!;
+    var page = 0;
+    void Page()
+    {
+        TutorialPage? Showing() => Find("Tutorial").Transform.Children
+            .Select(c => c.GameObject.ActiveSelf ? c.GameObject.GetComponent<TutorialPage>() : null).FirstOrDefault(p => p != null);
+        for (var i = 0; i < 900 && Showing() is not { IsOkShowing: true }; i++)
+        {
+            Step(1);
+        }
+        Shot($"market-lesson-{page++:00}", 10);
+        Showing()!.okButton.GetComponent<Button>()!.OnClick.Invoke();
+        Step(2);
+    }
+    void StepUntil(Func<bool> done)
+    {
+        for (var i = 0; i < 900 && !done(); i++)
+        {
+            Step(1);
+        }
+    }
+    for (var i = 0; i < 8; i++)
+    {
+        Page();
+    }
+    // The first mission line, under the timer beside the patience display.
+    Shot("market-lesson-mission", 20);
+    market.newInventory.AddItem(lesson.item);
+    Page();
+    Page();
+    lesson.GoToBench();
+    StepUntil(() => market.isZoom);
+    Step(30);
+    Page();
+    Page();
+    lesson.TutorialConvert();
+    Page();
+    Page();
+    Page();
+    lesson.GiveOrderTutorial();
+    Step(60);
+    Page();
+    Step(150);
     Shot("market-start");
     host.Scenes.Active!.FindComponent<StartPart>()?.PlayGame();
     Shot("market-busy", 30 * 25);

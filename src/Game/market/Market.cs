@@ -43,7 +43,8 @@ public class Market : SceneController
     public Transform desk = null!;
     public Transform lookDir = null!;
     public int coin;
-    public float costRatio = 0.2f;
+    /// <summary>The share of a good's cost picking it takes from the till (the content's PickShare).</summary>
+    public float costRatio;
     public Animator? animator;
     public Animator? trashAnim;
     public Animator? trashEmptyHand;
@@ -51,6 +52,9 @@ public class Market : SceneController
     public Transform DarTrashPos = null!;
     public Transform playerHandTrash = null!;
     public TrashGarbage? trashGarbage;
+
+    /// <summary>Shows goods handed over to no one going into the bin.</summary>
+    public HandToBin? handToBin;
     public AudioSource? TrashSoundEffect;
     public AudioSource? GivingSoundEffect;
     public AudioSource? TrashClickErrorSoundEffect;
@@ -230,9 +234,8 @@ public class Market : SceneController
         if (d < deskAndPlayerDistance)
         {
             player.GiveItemDirection(lookDir.Position);
-            CompareOrder(customerItem, app);
+            HandOver(customerItem, app);
             player.playerSound?.PlaySound(PlayerSound.PlayerState.GiveOrder);
-            newInventory.Clear();
             TellTutorialOfHandover();
             return;
         }
@@ -260,14 +263,29 @@ public class Market : SceneController
     private System.Collections.IEnumerator HandOverAfterGesture(Market_Items?[] customerItem, Market_Items.ItemAppearance[] app)
     {
         yield return new WaitForSeconds(GiveDelay);
-        CompareOrder(customerItem, app);
-        newInventory.Clear();
+        HandOver(customerItem, app);
         isGiving = false;
         TellTutorialOfHandover();
     }
 
-    private static void CompareOrder(Market_Items?[] customerItem, Market_Items.ItemAppearance[] app) =>
-        CustomerManager.Instance?.GiveItem(customerItem, app);
+    /// <summary>
+    /// The customer looks at the goods and the hand is emptied. With no one at the counter to take
+    /// them (the customer left while they were brought over) they go into the bin, where the
+    /// player sees them go.
+    /// </summary>
+    private void HandOver(Market_Items?[] customerItem, Market_Items.ItemAppearance[] app)
+    {
+        var customers = CustomerManager.Instance;
+        if (customers != null && customers.TakesHandover())
+        {
+            customers.GiveItem(customerItem, app);
+        }
+        else
+        {
+            handToBin?.Fly(newInventory);
+        }
+        newInventory.Clear();
+    }
 
     private static void TellTutorialOfHandover()
     {

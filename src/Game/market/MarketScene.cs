@@ -260,12 +260,13 @@ public static class MarketScene
         animator.KeepStateOnDisable = true;
         if (animator.Controller == null)
         {
+            const float zoom = MarketSceneHud.PatienceZoom;
             var normal = new AnimationClip("Normal", 0.25f)
-                .Float("", AnimatedProperty.ScaleX, new Keyframe<float>(0f, 1.3f), new Keyframe<float>(0.25f, 1f))
-                .Float("", AnimatedProperty.ScaleY, new Keyframe<float>(0f, 1.3f), new Keyframe<float>(0.25f, 1f));
+                .Float("", AnimatedProperty.ScaleX, new Keyframe<float>(0f, zoom), new Keyframe<float>(0.25f, 1f))
+                .Float("", AnimatedProperty.ScaleY, new Keyframe<float>(0f, zoom), new Keyframe<float>(0.25f, 1f));
             var big = new AnimationClip("Big", 0.25f)
-                .Float("", AnimatedProperty.ScaleX, new Keyframe<float>(0f, 1f), new Keyframe<float>(0.25f, 1.3f))
-                .Float("", AnimatedProperty.ScaleY, new Keyframe<float>(0f, 1f), new Keyframe<float>(0.25f, 1.3f));
+                .Float("", AnimatedProperty.ScaleX, new Keyframe<float>(0f, 1f), new Keyframe<float>(0.25f, zoom))
+                .Float("", AnimatedProperty.ScaleY, new Keyframe<float>(0f, 1f), new Keyframe<float>(0.25f, zoom));
             animator.Controller = MarketAnimators.Switch("WaitingTime", "ZoomWaitingTime", normal, big);
             // Start at rest, not shrinking from the large size.
             animator.Play("Normal", 1f);

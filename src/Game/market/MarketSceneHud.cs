@@ -18,6 +18,9 @@ internal static class MarketSceneHud
     public static readonly Color Brick = Color.FromRgb(0xA8473A);
     public static readonly Color Shade = new(0.05f, 0.03f, 0.02f, 0.6f);
 
+    /// <summary>How much the patience display grows while the shopkeeper is far from the counter (from its top-left corner).</summary>
+    public const float PatienceZoom = 1.3f;
+
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopCenter = new(0.5f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);

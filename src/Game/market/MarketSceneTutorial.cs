@@ -1,13 +1,15 @@
 using System.Numerics;
+using Conversation;
 using Gozar.Engine;
 using static Gozar.Game.MarketSceneHud;
 
 namespace Gozar.Game;
 
 /// <summary>
-/// The first visit's lesson laid out: Ekhtiar's pages at the bottom of the screen, the mission
-/// strip under the timer, the arrows to the fish, the lesson's own desk and give buttons with
-/// their pointers, and the finger that shows the drag.
+/// The first visit's lesson laid out: Ekhtiar's pages (low on the screen, or at the top when what a
+/// page is about lies under them, with an arrow at it), the mission strip under the timer clear of
+/// the patience display, the arrows to the fish, the lesson's own desk and give buttons with their
+/// pointers, and the finger that shows the drag.
 /// </summary>
 internal static class MarketSceneTutorial
 {
@@ -20,6 +22,17 @@ internal static class MarketSceneTutorial
     /// </summary>
     public static readonly string[] PageTexts = MarketTexts.TutorialPages;
 
+    /// <summary>The cast member who teaches the lesson; his portrait is the one conversations show.</summary>
+    public const string TutorId = "Ekhtiar";
+
+    public static readonly Vector2 BoxSize = new(1580f, 340f);
+
+    /// <summary>The box's bottom edge low on the screen, and at the top (its top edge 36 below the screen's).</summary>
+    public static readonly Vector2 BoxLow = new(0f, 215f);
+
+    public static readonly Vector2 BoxHigh = new(0f, IRenderer.CanvasHeight - 36f - BoxSize.Y);
+
+    private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 BottomCenter = new(0.5f, 0f);
     private static readonly Vector2 BottomRight = new(1f, 0f);
 
@@ -35,9 +48,12 @@ internal static class MarketSceneTutorial
         var canvas = Canvas.Create(ctx.Scene, "Tutorial", 15);
         var t = canvas.Transform;
 
-        var strip = UiBuild.Element(t, "Mission", new Vector2(0.5f, 1f), new Vector2(0f, -205f), new Vector2(1100f, 96f));
+        // Right of the patience display, even when it is grown for a shopkeeper far from the counter.
+        var patience = (RectTransform)ctx.WaitingTimeParent;
+        var stripLeft = patience.AnchoredPosition.X + patience.SizeDelta.X * MarketSceneHud.PatienceZoom + 30f;
+        var strip = UiBuild.Element(t, "Mission", TopLeft, new Vector2(stripLeft, -205f), new Vector2(1060f, 96f));
         UiBuild.Image(strip, Panel, 0.45f);
-        var missionText = UiBuild.Label(strip.Transform, "Text", "", 50f, Gold, UiBuild.Center, Vector2.Zero, new Vector2(1060f, 90f));
+        var missionText = UiBuild.Label(strip.Transform, "Text", "", 50f, Gold, UiBuild.Center, Vector2.Zero, new Vector2(1020f, 90f));
         var missions = canvas.GameObject.AddComponent(new TutorialMissions { missionTextBox = missionText, missionGO = strip });
 
         var right = Picture(t, "ArrowRight", new Vector2(1f, 0.5f), new Vector2(-90f, 0f), new Vector2(130f, 130f), Arrow(r, 0f)).GameObject;
@@ -82,11 +98,13 @@ internal static class MarketSceneTutorial
             Finger = finger.RectTransform!,
         });
 
+        var tutor = Tutor();
         var pages = new TutorialPage[PageTexts.Length];
         for (var i = 0; i < pages.Length; i++)
         {
-            pages[i] = Page(t, i, PageTexts[i], r);
+            pages[i] = Page(t, i, PageTexts[i], r, tutor);
         }
+        PointPages(ctx, pages, bench.RectTransform, give.RectTransform);
 
         var lesson = canvas.GameObject.AddComponent(new TutorialGamePlay
         {
@@ -143,16 +161,78 @@ internal static class MarketSceneTutorial
         return all.Find(i => i.Name == name);
     }
 
-    /// <summary>One page: a strip at the bottom with Ekhtiar's face, his words typing out, and the OK button.</summary>
-    private static TutorialPage Page(Transform canvas, int index, string text, IRenderer r)
+    /// <summary>
+    /// What each page is about, in the order of <see cref="PageTexts"/>: the customer's place, the
+    /// customer, the order bubble, the patience display, the hand, the walk buttons, the desk
+    /// button, the desk's two stations, the goods ready in the hand, the give button, the coins on
+    /// the counter.
+    /// </summary>
+    private static void PointPages(MarketSceneContext ctx, TutorialPage[] pages, RectTransform bench, RectTransform give)
+    {
+        // A customer standing at the counter, feet to head; the bubble over them; the coins' pile.
+        var customer = PageTarget.InShop(ctx.CustomerStand, new Vector3(0f, 1.5f, 0f), new Vector2(1.4f, 3.1f));
+        var bubble = ctx.Customers is { } customers
+            ? PageTarget.InShop(customers.customerItemHolder.Transform, new Vector3(0f, 0.17f, 0f), new Vector2(1.2f, 1.1f))
+            : null;
+        var coins = PageTarget.InShop(ctx.CounterCoins.Transform, new Vector3(0f, 0.15f, 0f), new Vector2(1.4f, 0.9f));
+        var board = PageTarget.InShop(ctx.BoardStation.Transform, new Vector3(0f, 0.3f, 0f), new Vector2(1.6f, 1.1f));
+        var grinder = PageTarget.InShop(ctx.GrinderStation.Transform, new Vector3(0f, 0.5f, 0f), new Vector2(1.2f, 1.6f));
+        var patience = PageTarget.Of((RectTransform)ctx.WaitingTimeParent);
+        var hand = ctx.HandSlots.Length > 0 && ctx.HandSlots[0].Transform.Parent is RectTransform handRoot ? PageTarget.Of(handRoot) : null;
+        PageTarget[] walk = [PageTarget.Of(ctx.StartPart.leftButt.RectTransform!), PageTarget.Of(ctx.StartPart.rightButt.RectTransform!)];
+
+        void About(int page, params PageTarget?[] targets)
+        {
+            if (page < pages.Length)
+            {
+                pages[page].pointsAt.AddRange(targets.OfType<PageTarget>());
+            }
+        }
+
+        About(1, customer);
+        About(2, customer);
+        About(3, bubble);
+        About(4, bubble);
+        About(5, patience);
+        About(6, hand);
+        About(7, walk);
+        About(8, hand);
+        About(9, PageTarget.Of(bench));
+        About(10, board, grinder);
+        About(11, hand, board);
+        About(12, hand);
+        About(13, hand);
+        About(14, PageTarget.Of(give));
+        About(15, coins);
+    }
+
+    /// <summary>The teacher as the cast has him: his figure, made once for conversations and the lesson alike.</summary>
+    private static SkeletonData? Tutor()
+    {
+        try
+        {
+            return ConversationLibrary.Current.Figure(TutorId);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            // The conversations are checked when the game starts; a market built without them shows no face.
+            return null;
+        }
+    }
+
+    /// <summary>One page: a box with Ekhtiar's portrait, his words typing out and the OK button, and an arrow at what it is about.</summary>
+    private static TutorialPage Page(Transform canvas, int index, string text, IRenderer r, SkeletonData? tutor)
     {
         var page = UiBuild.FullScreen(canvas, "Page" + index);
         // Nothing in the shop behind answers while Ekhtiar is talking.
         UiBuild.Image(page, Color.Clear, raycast: true);
-        var panel = UiBuild.Element(page.Transform, "Panel", BottomCenter, new Vector2(0f, 215f), new Vector2(1580f, 340f));
+        var panel = UiBuild.Element(page.Transform, "Panel", BottomCenter, BoxLow, BoxSize);
         UiBuild.Image(panel, Color.FromRgb(0x3B2718), 0.2f, raycast: true);
-        Box(panel.Transform, "Inner", UiBuild.Center, Vector2.Zero, new Vector2(1552f, 312f), Color.FromRgb(0xF3E6C8), 0.18f);
-        Face(panel.Transform);
+        Box(panel.Transform, "Inner", UiBuild.Center, Vector2.Zero, BoxSize - new Vector2(28f, 28f), Color.FromRgb(0xF3E6C8), 0.18f);
+        if (tutor != null)
+        {
+            Portrait(panel.Transform, tutor);
+        }
         UiBuild.Label(panel.Transform, "Name", MarketTexts.TutorName, 40f, Color.FromRgb(0x6B3E1F), new Vector2(1f, 0.5f), new Vector2(-150f, -125f), new Vector2(220f, 60f));
         var label = UiBuild.Label(panel.Transform, "Text", "", 46f, Color.FromRgb(0x2E1D10), UiBuild.Center, new Vector2(-115f, 25f), new Vector2(1080f, 250f),
             TextAnchor.MiddleRight);
@@ -169,24 +249,34 @@ internal static class MarketSceneTutorial
         });
         ok.OnClick.AddListener(component.OnClick);
         ok.GameObject.SetActive(false);
+
+        var pointer = UiBuild.Element(page.Transform, "Pointer", Vector2.Zero, Vector2.Zero, new Vector2(110f, 110f));
+        pointer.RectTransform!.Pivot = UiBuild.Center;
+        var arrow = Picture(pointer.Transform, "Arrow", UiBuild.Center, Vector2.Zero, new Vector2(110f, 110f), Arrow(r, 270f));
+        Bob(arrow.GameObject, "Y", 0f, 22f);
+        pointer.SetActive(false);
+        component.box = panel.RectTransform;
+        component.boxLow = BoxLow;
+        component.boxHigh = BoxHigh;
+        component.pointer = pointer.RectTransform;
+        component.pointerImage = arrow;
+        component.pointerDown = Arrow(r, 270f);
+        component.pointerUp = Arrow(r, 90f);
+
         page.SetActive(false);
         return component;
     }
 
-    /// <summary>Ekhtiar: seventy, a felt cap, a white moustache, kind eyes.</summary>
-    private static void Face(Transform panel)
+    /// <summary>Ekhtiar's bust, as conversations draw him, at the box's right end above his name.</summary>
+    private static void Portrait(Transform panel, SkeletonData figure)
     {
-        var face = UiBuild.Element(panel, "Ekhtiar", new Vector2(1f, 0.5f), new Vector2(-150f, 30f), new Vector2(190f, 190f));
-        UiBuild.Image(face, Color.FromRgb(0x7A4E2C), 1f);
-        Box(face.Transform, "Skin", UiBuild.Center, new Vector2(0f, -6f), new Vector2(160f, 160f), Color.FromRgb(0xD9A47C), 1f);
-        Box(face.Transform, "Cap", UiBuild.Center, new Vector2(0f, 62f), new Vector2(150f, 48f), Color.FromRgb(0x3B3B44), 0.5f);
-        Box(face.Transform, "EyeL", UiBuild.Center, new Vector2(-32f, -2f), new Vector2(16f, 16f), Color.FromRgb(0x2B1D14), 1f);
-        Box(face.Transform, "EyeR", UiBuild.Center, new Vector2(32f, -2f), new Vector2(16f, 16f), Color.FromRgb(0x2B1D14), 1f);
-        Box(face.Transform, "BrowL", UiBuild.Center, new Vector2(-32f, 20f), new Vector2(34f, 8f), Color.FromRgb(0xEDEDED), 0.5f);
-        Box(face.Transform, "BrowR", UiBuild.Center, new Vector2(32f, 20f), new Vector2(34f, 8f), Color.FromRgb(0xEDEDED), 0.5f);
-        Box(face.Transform, "Nose", UiBuild.Center, new Vector2(0f, -20f), new Vector2(26f, 30f), Color.FromRgb(0xC98E66), 0.6f);
-        Box(face.Transform, "Moustache", UiBuild.Center, new Vector2(0f, -40f), new Vector2(92f, 22f), Color.FromRgb(0xF2F2F2), 0.6f);
-        Box(face.Transform, "Smile", UiBuild.Center, new Vector2(0f, -58f), new Vector2(36f, 6f), Color.FromRgb(0x8A4A3A), 0.5f);
+        const float scale = 0.6f;
+        var bust = UiBuild.Element(panel, "Ekhtiar", new Vector2(1f, 0f), new Vector2(-150f, 78f), Portraits.Size);
+        bust.RectTransform!.Pivot = new Vector2(0.5f, 0f);
+        bust.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        var graphic = bust.AddComponent(new SkeletonGraphic { SkeletonData = figure });
+        graphic.SetAnimation(Portraits.IdleTrack, Portraits.Idle, loop: true);
+        graphic.SetAnimation(Portraits.FaceTrack, Portraits.Smile, loop: true);
     }
 
     private static Sprite Arrow(IRenderer r, float degrees)

@@ -14,7 +14,7 @@ public class ContentCheckTests
     public void Broken_files_of_different_kinds_are_each_named_with_the_line_where_the_loader_knows_it()
     {
         using var content = new ContentCopy();
-        content.Replace("market/goods.yaml", 18, "    Cost: 40", "    Cost: 40: 3");
+        content.Replace("market/goods.yaml", 18, "    Cost: 70", "    Cost: 70: 3");
         content.Replace("DataBases/BoosterDB.yaml", 7, "    Value: 2", "    Valeu: 2");
         content.Replace("city/points/E01.yaml", 132, "        Conversation: E01_C01_HouseDoor", "        Conversation: E01_Nowhere");
 
@@ -91,7 +91,7 @@ public class ContentCheckTests
             Assert.True(Conversation.ConversationLibrary.Current.Contains("E01_C02_Keys"));
             Assert.NotEmpty(RoomsLayout.Current.Rooms);
 
-            content.Replace("market/goods.yaml", 18, "    Cost: 40", "    Cost: 40: 3");
+            content.Replace("market/goods.yaml", 18, "    Cost: 70", "    Cost: 70: 3");
             MarketGoods.Unload();
             var problems = ContentCheck.LoadGame().Select(p => p.ToString()).ToList();
             Assert.Contains("conversations/cast.yaml: the file is missing", problems);

@@ -53,11 +53,11 @@ public class Customer : Component
 
     public CustomerSound? customerSound;
 
-    /// <summary>Pause at the counter before walking out.</summary>
-    public float waitSecondsToLeave = 1.2f;
+    /// <summary>Pause at the counter before walking out (the content's Customers: Linger).</summary>
+    public float waitSecondsToLeave;
 
-    /// <summary>Tip per ordered item for every upgrade bought.</summary>
-    public int bonusCoin = 4;
+    /// <summary>Tip per ordered item for every upgrade bought (the content's Customers: Tip).</summary>
+    public int bonusCoin;
 
     /// <summary>The manager that called it (the scene sets it; else the running one).</summary>
     public CustomerManager? manager;

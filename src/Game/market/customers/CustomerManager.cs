@@ -18,6 +18,9 @@ public partial class CustomerManager : Component
 
         /// <summary>Empty (each good gets a wanted form drawn for it) or as long as <see cref="Items"/>.</summary>
         public Market_Items.ItemAppearance[] App = [];
+
+        /// <summary>The base patience of the customer who brings it, in seconds; null: drawn between <see cref="minTime"/> and <see cref="maxTime"/>.</summary>
+        public float? Patience;
     }
 
     internal static CustomerManager? _refrence;
@@ -31,11 +34,13 @@ public partial class CustomerManager : Component
 
     public Transform _spawnPoint = null!;
     public Transform _pointToGo = null!;
-    public float minTime = 32f;
-    public float maxTime = 42f;
+
+    // The numbers of how customers behave are the content's (content/market/goods.yaml, Customers).
+    public float minTime;
+    public float maxTime;
 
     /// <summary>Below this share of patience left a customer turns angry.</summary>
-    public float angerLimit = 0.3f;
+    public float angerLimit;
 
     public GameObject waitingImage = null!;
     public int lastCustomer;
@@ -44,11 +49,11 @@ public partial class CustomerManager : Component
     /// <summary>Bools "Idle" and "Disappear".</summary>
     public Animator? customerItemHolderAnimator;
 
-    public float wrongPenaltyTime = 6f;
-    public float processedKnife = 8f;
-    public float processedGrinder = 10f;
-    public float normalItem = 4f;
-    public int maxOrderCount = 2;
+    public float wrongPenaltyTime;
+    public float processedKnife;
+    public float processedGrinder;
+    public float normalItem;
+    public int maxOrderCount;
     public Image customerHead = null!;
 
     /// <summary>Bool "HeadAlert".</summary>
@@ -114,11 +119,13 @@ public partial class CustomerManager : Component
         var count = Host.Random.Range(1, maxOrderCount + 1);
         Market_Items[] items;
         Market_Items.ItemAppearance[] apps;
+        float? patience = null;
         var served = customerIndex;
         if (served >= 0 && served < Orders.Length)
         {
             items = Orders[served].Items;
             apps = Orders[served].App;
+            patience = Orders[served].Patience;
         }
         else
         {
@@ -134,7 +141,7 @@ public partial class CustomerManager : Component
             customerHolderLeft.LocalPosition = new Vector3(-3.68f, 0.68f, 0f);
             customerHolderRight.LocalPosition = new Vector3(2.61f, 0.68f, 0f);
         }
-        StartVisit(items, apps);
+        StartVisit(items, apps, patience);
         giveButtParent.SetActive(true);
     }
 
@@ -146,7 +153,7 @@ public partial class CustomerManager : Component
             return;
         }
         ChooseFigure();
-        StartVisit(items, []);
+        StartVisit(items, [], null);
     }
 
     private void ChooseFigure()
@@ -159,8 +166,11 @@ public partial class CustomerManager : Component
         lastCustomer = index;
     }
 
-    private void StartVisit(Market_Items[] items, Market_Items.ItemAppearance[] apps) =>
-        customers[lastCustomer].Active(_spawnPoint.Position, _pointToGo.Position, Host.Random.Range(minTime, maxTime), items, apps);
+    private void StartVisit(Market_Items[] items, Market_Items.ItemAppearance[] apps, float? patience) =>
+        customers[lastCustomer].Active(_spawnPoint.Position, _pointToGo.Position, patience ?? Host.Random.Range(minTime, maxTime), items, apps);
+
+    /// <summary>Someone is there to look at a handover: the current customer has not left (nor been sent away).</summary>
+    public bool TakesHandover() => customers.Length > 0 && !customers[lastCustomer].isLeaving;
 
     public void GiveItem(Market_Items?[] items, Market_Items.ItemAppearance[] itemApps)
     {

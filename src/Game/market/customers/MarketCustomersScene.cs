@@ -35,11 +35,33 @@ public static class MarketCustomersScene
         {
             Items = o.Items.Select(name => byName[name]).ToArray(),
             App = o.App.ToArray(),
+            Patience = o.Patience,
         }).ToArray();
+        Behave(manager, goods.Customers);
         ctx.Player.playerSound = PlayerSound.AddTo(ctx.Player.GameObject);
         // The shop's one voice channel, which customers and shopkeeper take turns on.
         AudioPlay.AddTo(GameObject.Create("Voices", ctx.World), MainManager.Group(MainManager.DialogueGroup));
         ctx.Customers = manager;
         ctx.PatienceDisplay = built.PatienceDisplay;
+    }
+
+    /// <summary>How the customers wait, lose patience and tip, as the content writes it.</summary>
+    public static void Behave(CustomerManager manager, MarketGoods.CustomerSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        ArgumentNullException.ThrowIfNull(settings);
+        manager.minTime = settings.MinPatience;
+        manager.maxTime = settings.MaxPatience;
+        manager.normalItem = settings.PerItem!.Normal;
+        manager.processedKnife = settings.PerItem.Chopped;
+        manager.processedGrinder = settings.PerItem.Mince;
+        manager.angerLimit = settings.AngerShare;
+        manager.wrongPenaltyTime = settings.WrongPenalty;
+        manager.maxOrderCount = settings.MaxItems;
+        foreach (var figure in manager.customers)
+        {
+            figure.bonusCoin = settings.Tip;
+            figure.waitSecondsToLeave = settings.Linger;
+        }
     }
 }

@@ -32,6 +32,29 @@ public static class MarketInventoryScene
         ctx.Convertors = [desk.Board, desk.Grinder];
         ctx.Garbage = BuildGarbage(ctx.World);
         ctx.HandSlots = [hand.LeftInventory, hand.RightInventory];
+        ctx.Market.handToBin = BuildHandToBin(ctx);
+    }
+
+    /// <summary>The pictures that fly from the hand into the bin's button, drawn over the hand.</summary>
+    private static HandToBin BuildHandToBin(MarketSceneContext ctx)
+    {
+        var holder = UiBuild.FullScreen(ctx.Control, "HandToBin");
+        var flights = new Image[NewInventory.Slots];
+        for (var i = 0; i < flights.Length; i++)
+        {
+            var go = UiBuild.Element(holder.Transform, "Flight" + i, Vector2.Zero, Vector2.Zero, new Vector2(140f, 140f));
+            go.RectTransform!.Pivot = UiBuild.Center;
+            flights[i] = UiBuild.Image(go, Color.White);
+            flights[i].PreserveAspect = true;
+            go.SetActive(false);
+        }
+        return holder.AddComponent(new HandToBin
+        {
+            flights = flights,
+            bin = ctx.TrashButton.RectTransform,
+            binSound = ctx.Market.TrashSoundEffect,
+            binLid = ctx.Market.trashAnim,
+        });
     }
 
     /// <summary>A crumpled scrap of butcher's paper, hidden until it flies.</summary>

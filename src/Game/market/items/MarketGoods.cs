@@ -6,7 +6,8 @@ namespace Gozar.Game;
 /// <summary>
 /// The shop's authored goods, read from content/market/goods.yaml: every good with its price, its
 /// picture and what can be done to it; the shelf upgrades in the order they are sold; and the
-/// scripted orders of the first customers ever served. Mistakes in the file (an unknown field, a
+/// scripted orders of the first customers ever served, with the patience they bring; the share of
+/// a good's price picking it costs; and how customers wait, tip and lose patience. Mistakes in the file (an unknown field, a
 /// good named twice, an order of goods not on the first day's shelf) throw with the file's name,
 /// so they are found by the content test and never in a market day.
 /// </summary>
@@ -19,6 +20,11 @@ public sealed class MarketGoods
     public List<Good> Goods { get; private set; } = new();
     public List<Upgrade> Upgrades { get; private set; } = new();
     public List<ScriptedOrder> Orders { get; private set; } = new();
+
+    /// <summary>The share of a good's Cost that picking it from the shelf takes from the day's till.</summary>
+    public float PickShare { get; private set; } = float.NaN;
+
+    public CustomerSettings Customers { get; private set; } = new();
 
     /// <summary>The goods of the content folder, read on first use.</summary>
     public static MarketGoods Current => _current ??= Load(GameContent.Path(FileName));
@@ -66,6 +72,44 @@ public sealed class MarketGoods
 
         /// <summary>Empty (each good gets a wanted form drawn for it) or one form per item.</summary>
         public List<Market_Items.ItemAppearance> App { get; set; } = new();
+
+        /// <summary>The customer's base patience in seconds, in place of one drawn from the customers' range; none: drawn.</summary>
+        public float? Patience { get; set; }
+    }
+
+    /// <summary>How customers behave; every number must be written.</summary>
+    public sealed class CustomerSettings
+    {
+        /// <summary>[least, most]: each visit's base patience in seconds is drawn between them.</summary>
+        public List<float>? Patience { get; set; }
+
+        /// <summary>Seconds of patience each ordered item adds, by the form it is wanted in.</summary>
+        public FormSeconds? PerItem { get; set; }
+
+        /// <summary>Below this share of patience left a customer turns angry.</summary>
+        public float AngerShare { get; set; } = float.NaN;
+
+        /// <summary>Seconds of patience a handover with a wrong good costs.</summary>
+        public float WrongPenalty { get; set; } = float.NaN;
+
+        /// <summary>The most goods a random order holds.</summary>
+        public int MaxItems { get; set; }
+
+        /// <summary>Coins a customer adds per item for every upgrade bought.</summary>
+        public int Tip { get; set; } = -1;
+
+        /// <summary>Seconds a customer stays at the counter before walking out.</summary>
+        public float Linger { get; set; } = float.NaN;
+
+        public float MinPatience => Patience![0];
+        public float MaxPatience => Patience![1];
+    }
+
+    public sealed class FormSeconds
+    {
+        public float Normal { get; set; } = float.NaN;
+        public float Chopped { get; set; } = float.NaN;
+        public float Mince { get; set; } = float.NaN;
     }
 
     private sealed class File
@@ -73,6 +117,8 @@ public sealed class MarketGoods
         public List<Good> Goods { get; set; } = new();
         public List<Upgrade> Upgrades { get; set; } = new();
         public List<ScriptedOrder> Orders { get; set; } = new();
+        public float PickShare { get; set; } = float.NaN;
+        public CustomerSettings? Customers { get; set; }
     }
 
     public Good? Find(string name) => Goods.Find(g => g.Name == name);
@@ -91,7 +137,7 @@ public sealed class MarketGoods
         {
             throw new InvalidDataException(file + ": " + e.Message, e);
         }
-        var goods = new MarketGoods { Goods = f.Goods, Upgrades = f.Upgrades, Orders = f.Orders };
+        var goods = new MarketGoods { Goods = f.Goods, Upgrades = f.Upgrades, Orders = f.Orders, PickShare = f.PickShare, Customers = f.Customers ?? new() };
         goods.Check(file);
         return goods;
     }
@@ -155,6 +201,43 @@ public sealed class MarketGoods
                     Fail("a scripted order wants " + good.Name + " " + form + ", which the desk cannot make");
                 }
             }
+            if (o.Patience is { } patience && !(patience > 0f))
+            {
+                Fail("a scripted order's Patience must be a number of seconds above 0");
+            }
+        }
+        if (!(PickShare >= 0f && PickShare <= 1f))
+        {
+            Fail("PickShare, the share of a good's Cost that picking it takes from the till, must be written, between 0 and 1");
+        }
+        CheckCustomers(Customers, Fail);
+    }
+
+    private static void CheckCustomers(CustomerSettings c, Action<string> fail)
+    {
+        if (c.Patience is not { Count: 2 } range || !(range[0] > 0f) || !(range[1] >= range[0]))
+        {
+            fail("Customers needs Patience: [least, most], seconds above 0, the least first");
+        }
+        if (c.PerItem is not { } per || !(per.Normal >= 0f) || !(per.Chopped >= 0f) || !(per.Mince >= 0f))
+        {
+            fail("Customers needs PerItem: { Normal, Chopped, Mince }, seconds of 0 or more");
+        }
+        if (!(c.AngerShare >= 0f && c.AngerShare < 1f))
+        {
+            fail("Customers needs AngerShare, the share of patience left when a customer turns angry, from 0 up to (not reaching) 1");
+        }
+        if (!(c.WrongPenalty >= 0f) || !(c.Linger >= 0f))
+        {
+            fail("Customers needs WrongPenalty and Linger, seconds of 0 or more");
+        }
+        if (c.MaxItems < 1 || c.MaxItems > NewInventory.Slots)
+        {
+            fail($"Customers needs MaxItems, from 1 to the hand's {NewInventory.Slots} slots");
+        }
+        if (c.Tip < 0)
+        {
+            fail("Customers needs Tip, coins of 0 or more");
         }
     }
 }

@@ -16,5 +16,6 @@ public static class MarketItemsScene
         page.startPage = ctx.StartPart.startingPart;
         ctx.UpgradeButton.OnClick.AddListener(page.ShopPage);
         ctx.Items = shelves.Manager;
+        ctx.Market.costRatio = goods.PickShare;
     }
 }

@@ -120,7 +120,12 @@ public class TutorialGamePlay : Component
     private void ShowHand()
     {
         ActiveInventory();
-        expForInventory.Active(() => GoForFish.Active(AskForFish));
+        // Each page about a control shows it already (the page itself takes the taps until its OK).
+        expForInventory.Active(() =>
+        {
+            ActiveController();
+            GoForFish.Active(AskForFish);
+        });
     }
 
     private void AskForFish()
@@ -145,7 +150,11 @@ public class TutorialGamePlay : Component
         tutorialMission.DisableText();
         DeactiveController();
         tutorialPointer.DeactiveChangePointerMood();
-        wellDoneAfterTakeItem.Active(() => expForBenchButt.Active(AskForBench));
+        wellDoneAfterTakeItem.Active(() =>
+        {
+            workBenchButt.SetActive(true);
+            expForBenchButt.Active(AskForBench);
+        });
     }
 
     private void AskForBench()
@@ -194,7 +203,11 @@ public class TutorialGamePlay : Component
         }
         isNeedingConvert = false;
         Market.tutorialNeedsConvert = false;
-        wellDoneAfterMinceOrChop.Active(() => expForGive.Active(() => expForGiveItemButt.Active(AskForHandover)));
+        wellDoneAfterMinceOrChop.Active(() => expForGive.Active(() =>
+        {
+            giveButt.SetActive(true);
+            expForGiveItemButt.Active(AskForHandover);
+        }));
     }
 
     private void AskForHandover()

@@ -34,6 +34,7 @@ public sealed class ConversationLibrary
     private readonly Dictionary<string, ConversationScript> _scripts;
     private readonly Dictionary<string, ConversationData> _built = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ConversationAvatarTemplate> _templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SkeletonData> _figures = new(StringComparer.Ordinal);
 
     private ConversationLibrary(Cast cast, Dictionary<string, ConversationScript> scripts)
     {
@@ -310,10 +311,29 @@ public sealed class ConversationLibrary
     {
         if (!_templates.TryGetValue(id, out var t))
         {
-            t = Portraits.Template(Cast.Find(id)!);
+            t = Portraits.Template(Cast.Find(id)!, Figure(id)!);
             _templates.Add(id, t);
         }
         return t;
+    }
+
+    /// <summary>
+    /// The portrait figure of a cast member, made once: the one face a person has wherever the game
+    /// shows it (conversations, the market's lesson). Null for an id the cast does not hold.
+    /// </summary>
+    public SkeletonData? Figure(string id)
+    {
+        if (_figures.TryGetValue(id ?? "", out var figure))
+        {
+            return figure;
+        }
+        if (Cast.Find(id ?? "") is not { } member)
+        {
+            return null;
+        }
+        figure = Portraits.Figure(member.Id, member.Look);
+        _figures.Add(member.Id, figure);
+        return figure;
     }
 
     /// <summary>A YAML reader's complaint with its cause (an unknown name says which).</summary>

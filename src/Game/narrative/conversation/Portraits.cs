@@ -35,7 +35,14 @@ public static class Portraits
     public static ConversationAvatarTemplate Template(CastMember member)
     {
         ArgumentNullException.ThrowIfNull(member);
-        var data = Figure(member.Id, member.Look);
+        return Template(member, Figure(member.Id, member.Look));
+    }
+
+    /// <summary>The template of a cast member's portrait drawn with a figure already made.</summary>
+    public static ConversationAvatarTemplate Template(CastMember member, SkeletonData data)
+    {
+        ArgumentNullException.ThrowIfNull(member);
+        ArgumentNullException.ThrowIfNull(data);
         return new ConversationAvatarTemplate(member.Name, member.TextColor,
             new Template("Avatar_" + member.Id, go => Build(go, member.Name, member.TextColor, data), rectTransform: true));
     }

@@ -109,8 +109,9 @@ public class CustomerTests
         Assert.False(c.isBuying);
         Assert.Equal(c._maxTime, c.waitingTime);
         var m = shop.Customers;
+        // The fourth scripted order (onion minced, beef chopped) brings its own base patience.
         var extras = m.processedGrinder + m.processedKnife;
-        Assert.InRange(c._maxTime - extras, m.minTime, m.maxTime);
+        Assert.Equal(m.Orders[3].Patience!.Value, c._maxTime - extras, 3);
 
         c = shop.WaitForCustomer();
         shop.T.Step(30);
@@ -123,6 +124,18 @@ public class CustomerTests
         Assert.True(c.isAngry);
         Assert.True(m.headAnim!.GetBool("HeadAlert"));
         Assert.True(c._animator!.GetBool("Angry"));
+
+        // A random customer's base is drawn from the range, and each good adds its form's seconds.
+        var later = Day(served: m.Orders.Length);
+        var r = later.Current;
+        var lm = later.Customers;
+        var added = r.itemAppearances.Sum(a => a switch
+        {
+            Market_Items.ItemAppearance.Mince => lm.processedGrinder,
+            Market_Items.ItemAppearance.Chopped => lm.processedKnife,
+            _ => lm.normalItem,
+        });
+        Assert.InRange(r._maxTime - added, lm.minTime, lm.maxTime);
     }
 
     [Fact]

@@ -186,4 +186,51 @@ public class MarketRulesTests
         d.Market.ThrowToTrash();
         Assert.False(d.Market.TrashSoundEffect!.IsPlaying);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Goods_brought_to_a_customer_who_walked_out_fly_from_the_hand_into_the_bin_with_its_sound(bool customerLeft)
+    {
+        var d = MarketDay.Open(seed: 3);
+        var p = new ShopPlayer(d);
+        d.StartDay();
+        var customers = CustomerManager.Instance!;
+        Assert.True(d.T.StepUntil(() => customers.customers[customers.LastCustomer()].isBuying, 20f));
+        var customer = customers.customers[customers.LastCustomer()];
+        var good = customer._items[0];
+        p.PickUp(good, walkByHand: false);
+        var hand = d.Market.newInventory;
+        var shown = hand.itemSprite[0].Sprite;
+        var flight = d.Market.handToBin!;
+        var bin = d.Object("HUD/Control/TrashButt").RectTransform!.WorldRect.Center;
+        d.PlaceShopkeeper(4f);
+        if (customerLeft)
+        {
+            // Patience ran out while the goods were on their way.
+            customer.waitingTime = 0f;
+            d.T.Step();
+            Assert.True(customer.isLeaving);
+        }
+        p.Tap(d.Object("HUD/Control/GiveButtParent/GiveButt"));
+        Assert.True(d.T.StepUntil(() => !d.Market.isGiving, 10f));
+        Assert.Null(hand.pickedItem[0]);
+        Assert.Equal(customerLeft, flight.IsFlying);
+        Assert.Equal(customerLeft, d.Market.TrashSoundEffect!.IsPlaying);
+        if (!customerLeft)
+        {
+            Assert.False(flight.flights[0].GameObject.ActiveSelf);
+            return;
+        }
+        // The good's own picture leaves its slot and ends in the bin.
+        var picture = flight.flights[0];
+        Assert.True(picture.GameObject.ActiveInHierarchy);
+        Assert.Same(shown, picture.Sprite);
+        var start = Vector2.Distance(picture.RectTransform.WorldRect.Center, bin);
+        d.T.StepSeconds(HandToBin.Seconds * 0.8f);
+        Assert.True(Vector2.Distance(picture.RectTransform.WorldRect.Center, bin) < start * 0.3f);
+        d.T.StepSeconds(HandToBin.Seconds * 0.4f);
+        Assert.False(picture.GameObject.ActiveSelf);
+        Assert.False(flight.IsFlying);
+    }
 }

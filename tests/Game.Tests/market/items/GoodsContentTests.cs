@@ -56,7 +56,18 @@ public class GoodsContentTests
         + "  - {Name: Beef, Farsi: گوشت, Cost: 60, Look: beef, Chop: true, Mince: true}\n"
         + "  - {Name: Shrimp, Farsi: میگو, Cost: 70, Look: shrimp, List: normal}\n";
 
+    private const string Settings = "PickShare: 0.2\n"
+        + "Customers: {Patience: [30, 40], PerItem: {Normal: 4, Chopped: 8, Mince: 10}, AngerShare: 0.3, WrongPenalty: 6, MaxItems: 2, Tip: 4, Linger: 1}\n";
+
     [Theory]
+    [InlineData(ThreeGoods, "PickShare")]
+    [InlineData(ThreeGoods + "PickShare: 0.2\n", "Customers needs Patience")]
+    [InlineData(ThreeGoods + "PickShare: 1.5\nCustomers: {}\n", "PickShare")]
+    [InlineData(ThreeGoods + Settings + "Orders:\n  - {Items: [Fish], Patience: 0}\n", "Patience must be")]
+    [InlineData(ThreeGoods + "PickShare: 0.2\nCustomers: {Patience: [40, 30], PerItem: {Normal: 4, Chopped: 8, Mince: 10}, AngerShare: 0.3, WrongPenalty: 6, MaxItems: 2, Tip: 4, Linger: 1}\n", "the least first")]
+    [InlineData(ThreeGoods + "PickShare: 0.2\nCustomers: {Patience: [30, 40], PerItem: {Normal: 4, Mince: 10}, AngerShare: 0.3, WrongPenalty: 6, MaxItems: 2, Tip: 4, Linger: 1}\n", "PerItem")]
+    [InlineData(ThreeGoods + "PickShare: 0.2\nCustomers: {Patience: [30, 40], PerItem: {Normal: 4, Chopped: 8, Mince: 10}, AngerShare: 0.3, WrongPenalty: 6, MaxItems: 3, Tip: 4, Linger: 1}\n", "MaxItems")]
+    [InlineData(ThreeGoods + "PickShare: 0.2\nCustomers: {Patience: [30, 40], PerItem: {Normal: 4, Chopped: 8, Mince: 10}, AngerShare: 0.3, WrongPenalty: 6, MaxItems: 2, Linger: 1}\n", "Tip")]
     [InlineData(ThreeGoods + "Upgrades:\n  - {Name: Shrimp, Good: Shrimp, Price: 250}\nOrders:\n  - {Items: [Shrimp]}\n", "first day")]
     [InlineData(ThreeGoods + "Orders:\n  - {Items: [Fish, Beef], App: [Chopped]}\n", "another length")]
     [InlineData(ThreeGoods + "Orders:\n  - {Items: [Fish], App: [Mince]}\n", "cannot make")]

@@ -43,6 +43,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly List<(int X, int Y, int W, int H)> _scissors = new(8);
     private readonly ILog _log;
     private RenderTexture2D _shown;
+    private FrameCounts _counts;
+    private uint _batchTexture;
     private bool _disposed;
 
     public RaylibRenderer(FontChoice font, ILog log)
@@ -77,6 +79,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public string FontPath { get; }
 
+    /// <summary>What the last finished frame asked of the renderer (see <see cref="FrameCounts"/>).</summary>
+    public FrameCounts LastFrame { get; private set; }
+
+    /// <summary>
+    /// Told of every primitive handed to Raylib while set, so a benchmark can replay the same
+    /// load without the game around it. Null (the default) costs nothing.
+    /// </summary>
+    public Action<RaylibDraw>? Trace { get; set; }
+
     public float Desaturation { get; set; }
 
     /// <summary>The canvas as last shown (after the desaturation pass, if any).</summary>
@@ -85,6 +96,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void BeginFrame(Engine.Color clear)
     {
         _scissors.Clear();
+        _counts = default;
+        _batchTexture = 0;
         Raylib.BeginTextureMode(_canvas);
         // The canvas is opaque: a translucent clear would let the window's black through later.
         Raylib.ClearBackground(ToRl(clear.WithAlpha(1f)));
@@ -96,6 +109,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void EndFrame()
     {
+        LastFrame = _counts;
         if (_scissors.Count > 0)
         {
             _scissors.Clear();
@@ -203,33 +217,80 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             throw new ArgumentException("The texture was not made by this renderer.", nameof(texture));
         }
+        _counts.Calls++;
         // A negative source width (or height) mirrors the image; Raylib reads it that way too.
-        Raylib.DrawTexturePro(t.Texture, ToRl(source), ToRl(dest), origin, rotation, ToRl(tint));
+        Quad(t.Texture, ToRl(source), ToRl(dest), origin, rotation, ToRl(tint));
     }
 
-    public void FillRect(RectF dest, Vector2 origin, float rotation, Engine.Color color) =>
+    public void FillRect(RectF dest, Vector2 origin, float rotation, Engine.Color color)
+    {
+        _counts.Calls++;
+        Shape(new RaylibDraw(RaylibDrawKind.Rect, default, default, ToRl(dest), origin, default, default, rotation, ToRl(color)));
         Raylib.DrawRectanglePro(ToRl(dest), origin, rotation, ToRl(color));
+    }
 
-    public void FillRoundedRect(RectF dest, float roundness, Engine.Color color) =>
-        Raylib.DrawRectangleRounded(ToRl(dest), Math.Clamp(roundness, 0f, 1f), 0, ToRl(color));
+    public void FillRoundedRect(RectF dest, float roundness, Engine.Color color)
+    {
+        _counts.Calls++;
+        var r = Math.Clamp(roundness, 0f, 1f);
+        Shape(new RaylibDraw(RaylibDrawKind.RoundedRect, default, default, ToRl(dest), default, default, default, r, ToRl(color)));
+        Raylib.DrawRectangleRounded(ToRl(dest), r, 0, ToRl(color));
+    }
 
-    public void FillCircle(Vector2 center, float radius, Engine.Color color) =>
+    public void FillCircle(Vector2 center, float radius, Engine.Color color)
+    {
+        _counts.Calls++;
+        _counts.Circles++;
+        Shape(new RaylibDraw(RaylibDrawKind.Circle, default, default, default, center, default, default, radius, ToRl(color)));
         // Zero segments lets Raylib pick enough for the radius: a large sun stays round.
         Raylib.DrawCircleSector(center, radius, 0, 360, 0, ToRl(color));
+    }
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Engine.Color color)
     {
+        _counts.Calls++;
         // Raylib culls triangles that are not counter-clockwise on screen; callers need not care.
         var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (cross > 0)
         {
             (b, c) = (c, b);
         }
+        Shape(new RaylibDraw(RaylibDrawKind.Triangle, default, default, default, a, b, c, 0, ToRl(color)));
         Raylib.DrawTriangle(a, b, c, ToRl(color));
     }
 
-    public void DrawLine(Vector2 from, Vector2 to, float thickness, Engine.Color color) =>
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Engine.Color color)
+    {
+        _counts.Calls++;
+        Shape(new RaylibDraw(RaylibDrawKind.Line, default, default, default, from, to, default, thickness, ToRl(color)));
         Raylib.DrawLineEx(from, to, thickness, ToRl(color));
+    }
+
+    /// <summary>Every textured quad (sprites and glyphs) goes through here, counted and traced.</summary>
+    internal void Quad(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, RlColor tint)
+    {
+        _counts.Primitives++;
+        if (texture.Id != _batchTexture)
+        {
+            _batchTexture = texture.Id;
+            _counts.Batches++;
+        }
+        Trace?.Invoke(new RaylibDraw(RaylibDrawKind.Texture, texture, source, dest, origin, default, default, rotation, tint));
+        Raylib.DrawTexturePro(texture, source, dest, origin, rotation, tint);
+    }
+
+    private void Shape(in RaylibDraw draw)
+    {
+        _counts.Primitives++;
+        // Raylib draws shapes with its own one-pixel texture; moving to or from it starts a new batch.
+        var shapes = Raylib.GetShapesTexture().Id;
+        if (shapes != _batchTexture)
+        {
+            _batchTexture = shapes;
+            _counts.Batches++;
+        }
+        Trace?.Invoke(draw);
+    }
 
     public void DrawText(string text, Vector2 position, float fontSize, Engine.Color color) =>
         DrawText(text.AsSpan(), position, fontSize, color);
@@ -240,8 +301,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             return;
         }
+        _counts.Calls++;
         var atlas = Atlas(fontSize);
-        var sink = new GlyphDrawer(atlas, position, fontSize / atlas.Size, ToRl(color));
+        var sink = new GlyphDrawer(this, atlas, position, fontSize / atlas.Size, ToRl(color));
         TextLayout.Layout(text, new AtlasMetrics(atlas, fontSize / atlas.Size), ref sink);
     }
 
@@ -279,6 +341,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         var s = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
         _scissors.Add(s);
+        _batchTexture = 0;
         Raylib.BeginScissorMode(s.Item1, s.Item2, s.Item3, s.Item4);
     }
 
@@ -289,6 +352,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         }
         _scissors.RemoveAt(_scissors.Count - 1);
+        _batchTexture = 0;
         if (_scissors.Count == 0)
         {
             Raylib.EndScissorMode();
@@ -354,9 +418,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         public float Advance(int codepoint) => atlas.Advance(codepoint, scale);
     }
 
-    private readonly struct GlyphDrawer(FontAtlas atlas, Vector2 origin, float scale, RlColor tint) : IGlyphSink
+    private readonly struct GlyphDrawer(RaylibRenderer renderer, FontAtlas atlas, Vector2 origin, float scale, RlColor tint) : IGlyphSink
     {
-        public void Glyph(int codepoint, float penX) => atlas.Draw(codepoint, new Vector2(origin.X + penX, origin.Y), scale, tint);
+        public void Glyph(int codepoint, float penX) => atlas.Draw(renderer, codepoint, new Vector2(origin.X + penX, origin.Y), scale, tint);
     }
 
     private sealed class RaylibTexture(string name, Texture2D texture) : ITexture
@@ -367,3 +431,27 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         public Texture2D Texture { get; } = texture;
     }
 }
+
+/// <summary>
+/// What one frame asked of the renderer: calls made by the game (a line of text is one), the
+/// primitives they became (every glyph one), and how many runs of one texture those fall into
+/// (a run ends at a texture change or a scissor; Raylib sends each run to the GPU as one draw).
+/// </summary>
+public record struct FrameCounts(int Calls, int Primitives, int Batches, int Circles);
+
+public enum RaylibDrawKind
+{
+    Texture,
+    Rect,
+    RoundedRect,
+    Circle,
+    Triangle,
+    Line,
+}
+
+/// <summary>
+/// One primitive as handed to Raylib. Textured quads use Texture, Source, Dest, A (origin) and
+/// Value (rotation); rectangles Dest, A (origin) and Value (rotation); rounded rectangles Dest and
+/// Value (roundness); circles A (centre) and Value (radius); triangles A, B, C; lines A, B and Value (thickness).
+/// </summary>
+public readonly record struct RaylibDraw(RaylibDrawKind Kind, Texture2D Texture, Rectangle Source, Rectangle Dest, Vector2 A, Vector2 B, Vector2 C, float Value, RlColor Color);

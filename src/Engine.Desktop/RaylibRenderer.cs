@@ -43,6 +43,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly List<(int X, int Y, int W, int H)> _scissors = new(8);
     private readonly ILog _log;
     private RenderTexture2D _shown;
+    private readonly List<RaylibPicture> _pictures = new();
+    private RaylibPicture? _picture;
     private FrameCounts _counts;
     private uint _batchTexture;
     private bool _disposed;
@@ -292,6 +294,85 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Trace?.Invoke(draw);
     }
 
+    public ITexture? CreatePicture(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        var target = Raylib.LoadRenderTexture(width, height);
+        if (target.Id == 0)
+        {
+            return null;
+        }
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        var picture = new RaylibPicture(target);
+        _pictures.Add(picture);
+        return picture;
+    }
+
+    public void BeginPicture(ITexture picture, Vector2 corner)
+    {
+        if (picture is not RaylibPicture p || _picture != null)
+        {
+            throw new InvalidOperationException("A picture is drawn into one at a time, and only a picture made by this renderer.");
+        }
+        _picture = p;
+        if (_scissors.Count > 0)
+        {
+            Raylib.EndScissorMode();
+        }
+        Raylib.BeginTextureMode(p.Target);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        // The canvas's blending leaves the picture premultiplied: colour times its coverage, and
+        // the coverage itself. Shown with premultiplied blending, it lands as its pieces would.
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(-corner.X, -corner.Y, 0);
+    }
+
+    public void EndPicture()
+    {
+        if (_picture == null)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
+        Raylib.EndTextureMode();
+        _picture = null;
+        _batchTexture = 0;
+        Raylib.BeginTextureMode(_canvas);
+        if (_scissors.Count > 0)
+        {
+            var s = _scissors[^1];
+            Raylib.BeginScissorMode(s.X, s.Y, s.W, s.H);
+        }
+    }
+
+    public void DrawPicture(ITexture picture, Vector2 corner, Engine.Color tint)
+    {
+        if (picture is not RaylibPicture p)
+        {
+            throw new ArgumentException("The picture was not made by this renderer.", nameof(picture));
+        }
+        _counts.Calls++;
+        var a = Math.Clamp(tint.A, 0f, 1f);
+        Rlgl.SetBlendFactorsSeparate(Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        // Render textures are stored bottom-up; a negative height keeps the picture upright.
+        Quad(p.Texture, new Rectangle(0, 0, p.Width, -p.Height), new Rectangle(corner.X, corner.Y, p.Width, p.Height), Vector2.Zero, 0,
+            ToRl(new Engine.Color(tint.R * a, tint.G * a, tint.B * a, a)));
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    public void DestroyPicture(ITexture picture)
+    {
+        if (picture is RaylibPicture p && _pictures.Remove(p))
+        {
+            Raylib.UnloadRenderTexture(p.Target);
+        }
+    }
+
     public void DrawText(string text, Vector2 position, float fontSize, Engine.Color color) =>
         DrawText(text.AsSpan(), position, fontSize, color);
 
@@ -379,6 +460,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             Raylib.UnloadTexture(t.Texture);
         }
+        foreach (var p in _pictures)
+        {
+            Raylib.UnloadRenderTexture(p.Target);
+        }
         Raylib.UnloadShader(_desaturate);
         if (_post.Id != 0)
         {
@@ -423,12 +508,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         public void Glyph(int codepoint, float penX) => atlas.Draw(renderer, codepoint, new Vector2(origin.X + penX, origin.Y), scale, tint);
     }
 
-    private sealed class RaylibTexture(string name, Texture2D texture) : ITexture
+    private class RaylibTexture(string name, Texture2D texture) : ITexture
     {
         public string Name { get; } = name;
         public int Width => Texture.Width;
         public int Height => Texture.Height;
         public Texture2D Texture { get; } = texture;
+    }
+
+    private sealed class RaylibPicture(RenderTexture2D target) : RaylibTexture("picture", target.Texture)
+    {
+        public RenderTexture2D Target { get; } = target;
     }
 }
 

@@ -93,7 +93,7 @@ foreach (var (name, open) in BenchScenes.All)
     window.Renderer.Trace = null;
     Loop(frames / 5, () => BareFrame(trace));
     var bare = Loop(frames, () => BareFrame(trace));
-    bare.Counts = new FrameCounts(trace.Count, trace.Count, 0, trace.Count(d => d.Kind == RaylibDrawKind.Circle));
+    bare.Counts = new FrameCounts(trace.Count, trace.Count, 0, counts.Circles);
     Print(name, "game", real);
     Print("", "bare", bare);
     Console.WriteLine($"{"",-14} | ratio process CPU {real.ProcessMs / bare.ProcessMs:0.00}×, main CPU {real.MainMs / bare.MainMs:0.00}×, p99 {real.P99 / bare.P99:0.00}×");
@@ -124,9 +124,6 @@ static void BareFrame(List<RaylibDraw> trace)
                 break;
             case RaylibDrawKind.RoundedRect:
                 Raylib.DrawRectangleRounded(d.Dest, d.Value, 0, d.Color);
-                break;
-            case RaylibDrawKind.Circle:
-                Raylib.DrawCircleSector(d.A, d.Value, 0, 360, 0, d.Color);
                 break;
             case RaylibDrawKind.Triangle:
                 Raylib.DrawTriangle(d.A, d.B, d.C, d.Color);

@@ -32,6 +32,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         """;
 
     private readonly RenderTexture2D _canvas;
+    private const int DiscSize = 256;
+    private readonly Texture2D _disc; // a white disc filling the texture, its edge a pixel soft
     private RenderTexture2D _post; // made the first time a frame is desaturated
     private readonly Shader _desaturate;
     private readonly int _amountLocation;
@@ -60,6 +62,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
         _shown = _canvas;
+
+        _disc = MakeDisc();
+        // Shapes take their colour from the disc's solid middle, so rectangles, triangles and
+        // circles all come from one texture and Raylib sends them to the GPU together.
+        Raylib.SetShapesTexture(_disc, new Rectangle(DiscSize / 2 - 8, DiscSize / 2 - 8, 16, 16));
 
         _desaturate = Raylib.LoadShaderFromMemory(null!, DesaturateShader);
         _amountLocation = Raylib.IsShaderValid(_desaturate) && _desaturate.Id != Rlgl.GetShaderIdDefault()
@@ -243,9 +250,38 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         _counts.Calls++;
         _counts.Circles++;
-        Shape(new RaylibDraw(RaylibDrawKind.Circle, default, default, default, center, default, default, radius, ToRl(color)));
-        // Zero segments lets Raylib pick enough for the radius: a large sun stays round.
-        Raylib.DrawCircleSector(center, radius, 0, 360, 0, ToRl(color));
+        if (radius <= 0)
+        {
+            return;
+        }
+        // One quad from the disc texture instead of a fan of triangles: a large sun stays round
+        // and costs two triangles.
+        Quad(_disc, new Rectangle(0, 0, DiscSize, DiscSize), new Rectangle(center.X - radius, center.Y - radius, 2 * radius, 2 * radius), Vector2.Zero, 0, ToRl(color));
+    }
+
+    private static Texture2D MakeDisc()
+    {
+        var pixels = new byte[DiscSize * DiscSize * 4];
+        const float r = DiscSize / 2f;
+        for (var y = 0; y < DiscSize; y++)
+        {
+            for (var x = 0; x < DiscSize; x++)
+            {
+                var d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r));
+                var i = (y * DiscSize + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)(Math.Clamp(r - d, 0f, 1f) * 255f);
+            }
+        }
+        Texture2D tex;
+        fixed (byte* p = pixels)
+        {
+            var image = new Raylib_cs.Image { Data = p, Width = DiscSize, Height = DiscSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
     }
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Engine.Color color)
@@ -465,6 +501,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Raylib.UnloadRenderTexture(p.Target);
         }
         Raylib.UnloadShader(_desaturate);
+        Raylib.UnloadTexture(_disc);
         if (_post.Id != 0)
         {
             Raylib.UnloadRenderTexture(_post);

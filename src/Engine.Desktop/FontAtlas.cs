@@ -61,16 +61,16 @@ internal sealed unsafe class FontAtlas : IDisposable
         return (advance > 0 ? advance : _font.Recs[i].Width) * scale;
     }
 
-    public void Draw(int codepoint, Vector2 at, float scale, Raylib_cs.Color tint)
+    public void Draw(RaylibRenderer renderer, int codepoint, Vector2 at, float scale, Raylib_cs.Color tint)
     {
         if (codepoint is >= 0 and < 0x10000 && _mark[codepoint] > 0)
         {
-            DrawGlyph(_mark[codepoint] - 1, at, scale, tint);
+            DrawGlyph(renderer, _mark[codepoint] - 1, at, scale, tint);
         }
-        DrawGlyph(IndexOf(codepoint), at, scale, tint);
+        DrawGlyph(renderer, IndexOf(codepoint), at, scale, tint);
     }
 
-    private void DrawGlyph(int i, Vector2 at, float scale, Raylib_cs.Color tint)
+    private void DrawGlyph(RaylibRenderer renderer, int i, Vector2 at, float scale, Raylib_cs.Color tint)
     {
         if (i < 0)
         {
@@ -85,7 +85,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         float pad = _font.GlyphPadding;
         var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
         var dst = new Rectangle(at.X + (glyph.OffsetX - pad) * scale, at.Y + (glyph.OffsetY - pad) * scale, src.Width * scale, src.Height * scale);
-        Raylib.DrawTexturePro(_font.Texture, src, dst, Vector2.Zero, 0, tint);
+        renderer.Quad(_font.Texture, src, dst, Vector2.Zero, 0, tint);
     }
 
     // A code point the font lacks draws the font's question mark rather than vanishing, so a

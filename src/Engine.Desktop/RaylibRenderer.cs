@@ -32,6 +32,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         """;
 
     private readonly RenderTexture2D _canvas;
+    private const int DiscSize = 256;
+    private readonly Texture2D _disc; // a white disc filling the texture, its edge a pixel soft
     private RenderTexture2D _post; // made the first time a frame is desaturated
     private readonly Shader _desaturate;
     private readonly int _amountLocation;
@@ -43,6 +45,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly List<(int X, int Y, int W, int H)> _scissors = new(8);
     private readonly ILog _log;
     private RenderTexture2D _shown;
+    private readonly List<RaylibPicture> _pictures = new();
+    private RaylibPicture? _picture;
+    private FrameCounts _counts;
+    private uint _batchTexture;
     private bool _disposed;
 
     public RaylibRenderer(FontChoice font, ILog log)
@@ -56,6 +62,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
         _shown = _canvas;
+
+        _disc = MakeDisc();
+        // Shapes take their colour from the disc's solid middle, so rectangles, triangles and
+        // circles all come from one texture and Raylib sends them to the GPU together.
+        Raylib.SetShapesTexture(_disc, new Rectangle(DiscSize / 2 - 8, DiscSize / 2 - 8, 16, 16));
 
         _desaturate = Raylib.LoadShaderFromMemory(null!, DesaturateShader);
         _amountLocation = Raylib.IsShaderValid(_desaturate) && _desaturate.Id != Rlgl.GetShaderIdDefault()
@@ -77,6 +88,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public string FontPath { get; }
 
+    /// <summary>What the last finished frame asked of the renderer (see <see cref="FrameCounts"/>).</summary>
+    public FrameCounts LastFrame { get; private set; }
+
+    /// <summary>
+    /// Told of every primitive handed to Raylib while set, so a benchmark can replay the same
+    /// load without the game around it. Null (the default) costs nothing.
+    /// </summary>
+    public Action<RaylibDraw>? Trace { get; set; }
+
     public float Desaturation { get; set; }
 
     /// <summary>The canvas as last shown (after the desaturation pass, if any).</summary>
@@ -85,6 +105,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void BeginFrame(Engine.Color clear)
     {
         _scissors.Clear();
+        _counts = default;
+        _batchTexture = 0;
         Raylib.BeginTextureMode(_canvas);
         // The canvas is opaque: a translucent clear would let the window's black through later.
         Raylib.ClearBackground(ToRl(clear.WithAlpha(1f)));
@@ -96,6 +118,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void EndFrame()
     {
+        LastFrame = _counts;
         if (_scissors.Count > 0)
         {
             _scissors.Clear();
@@ -207,33 +230,188 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             throw new ArgumentException("The texture was not made by this renderer.", nameof(texture));
         }
+        _counts.Calls++;
         // A negative source width (or height) mirrors the image; Raylib reads it that way too.
-        Raylib.DrawTexturePro(t.Texture, ToRl(source), ToRl(dest), origin, rotation, ToRl(tint));
+        Quad(t.Texture, ToRl(source), ToRl(dest), origin, rotation, ToRl(tint));
     }
 
-    public void FillRect(RectF dest, Vector2 origin, float rotation, Engine.Color color) =>
+    public void FillRect(RectF dest, Vector2 origin, float rotation, Engine.Color color)
+    {
+        _counts.Calls++;
+        Shape(new RaylibDraw(RaylibDrawKind.Rect, default, default, ToRl(dest), origin, default, default, rotation, ToRl(color)));
         Raylib.DrawRectanglePro(ToRl(dest), origin, rotation, ToRl(color));
+    }
 
-    public void FillRoundedRect(RectF dest, float roundness, Engine.Color color) =>
-        Raylib.DrawRectangleRounded(ToRl(dest), Math.Clamp(roundness, 0f, 1f), 0, ToRl(color));
+    public void FillRoundedRect(RectF dest, float roundness, Engine.Color color)
+    {
+        _counts.Calls++;
+        var r = Math.Clamp(roundness, 0f, 1f);
+        Shape(new RaylibDraw(RaylibDrawKind.RoundedRect, default, default, ToRl(dest), default, default, default, r, ToRl(color)));
+        Raylib.DrawRectangleRounded(ToRl(dest), r, 0, ToRl(color));
+    }
 
-    public void FillCircle(Vector2 center, float radius, Engine.Color color) =>
-        // Zero segments lets Raylib pick enough for the radius: a large sun stays round.
-        Raylib.DrawCircleSector(center, radius, 0, 360, 0, ToRl(color));
+    public void FillCircle(Vector2 center, float radius, Engine.Color color)
+    {
+        _counts.Calls++;
+        _counts.Circles++;
+        if (radius <= 0)
+        {
+            return;
+        }
+        // One quad from the disc texture instead of a fan of triangles: a large sun stays round
+        // and costs two triangles.
+        Quad(_disc, new Rectangle(0, 0, DiscSize, DiscSize), new Rectangle(center.X - radius, center.Y - radius, 2 * radius, 2 * radius), Vector2.Zero, 0, ToRl(color));
+    }
+
+    private static Texture2D MakeDisc()
+    {
+        var pixels = new byte[DiscSize * DiscSize * 4];
+        const float r = DiscSize / 2f;
+        for (var y = 0; y < DiscSize; y++)
+        {
+            for (var x = 0; x < DiscSize; x++)
+            {
+                var d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r));
+                var i = (y * DiscSize + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)(Math.Clamp(r - d, 0f, 1f) * 255f);
+            }
+        }
+        Texture2D tex;
+        fixed (byte* p = pixels)
+        {
+            var image = new Raylib_cs.Image { Data = p, Width = DiscSize, Height = DiscSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Engine.Color color)
     {
+        _counts.Calls++;
         // Raylib culls triangles that are not counter-clockwise on screen; callers need not care.
         var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (cross > 0)
         {
             (b, c) = (c, b);
         }
+        Shape(new RaylibDraw(RaylibDrawKind.Triangle, default, default, default, a, b, c, 0, ToRl(color)));
         Raylib.DrawTriangle(a, b, c, ToRl(color));
     }
 
-    public void DrawLine(Vector2 from, Vector2 to, float thickness, Engine.Color color) =>
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Engine.Color color)
+    {
+        _counts.Calls++;
+        Shape(new RaylibDraw(RaylibDrawKind.Line, default, default, default, from, to, default, thickness, ToRl(color)));
         Raylib.DrawLineEx(from, to, thickness, ToRl(color));
+    }
+
+    /// <summary>Every textured quad (sprites and glyphs) goes through here, counted and traced.</summary>
+    internal void Quad(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, RlColor tint)
+    {
+        _counts.Primitives++;
+        if (texture.Id != _batchTexture)
+        {
+            _batchTexture = texture.Id;
+            _counts.Batches++;
+        }
+        Trace?.Invoke(new RaylibDraw(RaylibDrawKind.Texture, texture, source, dest, origin, default, default, rotation, tint));
+        Raylib.DrawTexturePro(texture, source, dest, origin, rotation, tint);
+    }
+
+    private void Shape(in RaylibDraw draw)
+    {
+        _counts.Primitives++;
+        // Raylib draws shapes with its own one-pixel texture; moving to or from it starts a new batch.
+        var shapes = Raylib.GetShapesTexture().Id;
+        if (shapes != _batchTexture)
+        {
+            _batchTexture = shapes;
+            _counts.Batches++;
+        }
+        Trace?.Invoke(draw);
+    }
+
+    public ITexture? CreatePicture(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        var target = Raylib.LoadRenderTexture(width, height);
+        if (target.Id == 0)
+        {
+            return null;
+        }
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        var picture = new RaylibPicture(target);
+        _pictures.Add(picture);
+        return picture;
+    }
+
+    public void BeginPicture(ITexture picture, Vector2 corner)
+    {
+        if (picture is not RaylibPicture p || _picture != null)
+        {
+            throw new InvalidOperationException("A picture is drawn into one at a time, and only a picture made by this renderer.");
+        }
+        _picture = p;
+        if (_scissors.Count > 0)
+        {
+            Raylib.EndScissorMode();
+        }
+        Raylib.BeginTextureMode(p.Target);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        // The canvas's blending leaves the picture premultiplied: colour times its coverage, and
+        // the coverage itself. Shown with premultiplied blending, it lands as its pieces would.
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(-corner.X, -corner.Y, 0);
+    }
+
+    public void EndPicture()
+    {
+        if (_picture == null)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
+        Raylib.EndTextureMode();
+        _picture = null;
+        _batchTexture = 0;
+        Raylib.BeginTextureMode(_canvas);
+        if (_scissors.Count > 0)
+        {
+            var s = _scissors[^1];
+            Raylib.BeginScissorMode(s.X, s.Y, s.W, s.H);
+        }
+    }
+
+    public void DrawPicture(ITexture picture, Vector2 corner, Engine.Color tint)
+    {
+        if (picture is not RaylibPicture p)
+        {
+            throw new ArgumentException("The picture was not made by this renderer.", nameof(picture));
+        }
+        _counts.Calls++;
+        var a = Math.Clamp(tint.A, 0f, 1f);
+        Rlgl.SetBlendFactorsSeparate(Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        // Render textures are stored bottom-up; a negative height keeps the picture upright.
+        Quad(p.Texture, new Rectangle(0, 0, p.Width, -p.Height), new Rectangle(corner.X, corner.Y, p.Width, p.Height), Vector2.Zero, 0,
+            ToRl(new Engine.Color(tint.R * a, tint.G * a, tint.B * a, a)));
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    public void DestroyPicture(ITexture picture)
+    {
+        if (picture is RaylibPicture p && _pictures.Remove(p))
+        {
+            Raylib.UnloadRenderTexture(p.Target);
+        }
+    }
 
     public void DrawText(string text, Vector2 position, float fontSize, Engine.Color color) =>
         DrawText(text.AsSpan(), position, fontSize, color);
@@ -244,8 +422,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             return;
         }
+        _counts.Calls++;
         var atlas = Atlas(fontSize);
-        var sink = new GlyphDrawer(atlas, position, fontSize / atlas.Size, ToRl(color));
+        var sink = new GlyphDrawer(this, atlas, position, fontSize / atlas.Size, ToRl(color));
         TextLayout.Layout(text, new AtlasMetrics(atlas, fontSize / atlas.Size), ref sink);
     }
 
@@ -283,6 +462,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         var s = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
         _scissors.Add(s);
+        _batchTexture = 0;
         Raylib.BeginScissorMode(s.Item1, s.Item2, s.Item3, s.Item4);
     }
 
@@ -293,6 +473,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         }
         _scissors.RemoveAt(_scissors.Count - 1);
+        _batchTexture = 0;
         if (_scissors.Count == 0)
         {
             Raylib.EndScissorMode();
@@ -319,7 +500,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             Raylib.UnloadTexture(t.Texture);
         }
+        foreach (var p in _pictures)
+        {
+            Raylib.UnloadRenderTexture(p.Target);
+        }
         Raylib.UnloadShader(_desaturate);
+        Raylib.UnloadTexture(_disc);
         if (_post.Id != 0)
         {
             Raylib.UnloadRenderTexture(_post);
@@ -358,16 +544,45 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         public float Advance(int codepoint) => atlas.Advance(codepoint, scale);
     }
 
-    private readonly struct GlyphDrawer(FontAtlas atlas, Vector2 origin, float scale, RlColor tint) : IGlyphSink
+    private readonly struct GlyphDrawer(RaylibRenderer renderer, FontAtlas atlas, Vector2 origin, float scale, RlColor tint) : IGlyphSink
     {
-        public void Glyph(int codepoint, float penX) => atlas.Draw(codepoint, new Vector2(origin.X + penX, origin.Y), scale, tint);
+        public void Glyph(int codepoint, float penX) => atlas.Draw(renderer, codepoint, new Vector2(origin.X + penX, origin.Y), scale, tint);
     }
 
-    private sealed class RaylibTexture(string name, Texture2D texture) : ITexture
+    private class RaylibTexture(string name, Texture2D texture) : ITexture
     {
         public string Name { get; } = name;
         public int Width => Texture.Width;
         public int Height => Texture.Height;
         public Texture2D Texture { get; } = texture;
     }
+
+    private sealed class RaylibPicture(RenderTexture2D target) : RaylibTexture("picture", target.Texture)
+    {
+        public RenderTexture2D Target { get; } = target;
+    }
 }
+
+/// <summary>
+/// What one frame asked of the renderer: calls made by the game (a line of text is one), the
+/// primitives they became (every glyph one), and how many runs of one texture those fall into
+/// (a run ends at a texture change or a scissor; Raylib sends each run to the GPU as one draw).
+/// </summary>
+public record struct FrameCounts(int Calls, int Primitives, int Batches, int Circles);
+
+public enum RaylibDrawKind
+{
+    Texture,
+    Rect,
+    RoundedRect,
+    Circle,
+    Triangle,
+    Line,
+}
+
+/// <summary>
+/// One primitive as handed to Raylib. Textured quads use Texture, Source, Dest, A (origin) and
+/// Value (rotation); rectangles Dest, A (origin) and Value (rotation); rounded rectangles Dest and
+/// Value (roundness); circles A (centre) and Value (radius); triangles A, B, C; lines A, B and Value (thickness).
+/// </summary>
+public readonly record struct RaylibDraw(RaylibDrawKind Kind, Texture2D Texture, Rectangle Source, Rectangle Dest, Vector2 A, Vector2 B, Vector2 C, float Value, RlColor Color);

@@ -47,6 +47,27 @@ public interface IRenderer
     void PushScissor(RectF rect);
     void PopScissor();
 
+    /// <summary>
+    /// A picture to paint once and show every frame after (a painted layer that does not change),
+    /// <paramref name="width"/>×<paramref name="height"/> canvas pixels. Null when this renderer
+    /// keeps no pictures; the caller then draws live, as it would without one.
+    /// </summary>
+    ITexture? CreatePicture(int width, int height) => null;
+
+    /// <summary>
+    /// Draws what follows into the picture instead of the canvas, until <see cref="EndPicture"/>,
+    /// in canvas coordinates: <paramref name="corner"/> lands on the picture's top-left pixel. The
+    /// picture starts clear; scissors do not apply inside it.
+    /// </summary>
+    void BeginPicture(ITexture picture, Vector2 corner) { }
+
+    void EndPicture() { }
+
+    /// <summary>Shows a picture at its own size with its top-left at <paramref name="corner"/>, as if its drawing were done there.</summary>
+    void DrawPicture(ITexture picture, Vector2 corner, Color tint) { }
+
+    void DestroyPicture(ITexture picture) { }
+
     /// <summary>Post effect over the whole frame: 0 leaves colours alone, 1 is fully grey (old photographs).</summary>
     float Desaturation { get; set; }
 }

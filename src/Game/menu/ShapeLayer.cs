@@ -8,6 +8,9 @@ namespace Gozar.Game;
 /// the order they were added. Points are in the layer's own units from its lower-left corner (a
 /// full-screen layer: canvas units), so moving or scaling the layer's element moves them all.
 /// A shape can flicker or twinkle (a lamp, a star): its opacity breathes with real time.
+/// Where the renderer keeps pictures, each run of steady shapes is painted once into a picture
+/// of its own and shown from there, the breathing ones drawn live between them in their places;
+/// the pictures are painted again when shapes are added or the layer is scaled.
 /// Drawing allocates nothing.
 /// </summary>
 public sealed class ShapeLayer : Graphic
@@ -31,6 +34,26 @@ public sealed class ShapeLayer : Graphic
     }
 
     private readonly List<Shape> _shapes = new();
+
+    // A run of shapes drawn from one picture, or live (Picture null). Bounds in layer units.
+    private sealed class Run
+    {
+        public int Start;
+        public int End;
+        public bool Steady;
+        public RectF Bounds;
+        public ITexture? Picture;
+        public IRenderer? Owner;
+        public Vector2 Scale;
+        public Vector2 Anchor; // the canvas point of the bounds' corner when painted
+        public Vector2 Corner; // the picture's top-left on the canvas when painted
+    }
+
+    // Fewer steady shapes than this in a row are cheaper drawn than kept in a picture.
+    private const int ShortestPicture = 12;
+
+    private readonly List<Run> _runs = new();
+    private bool _runsStale = true;
 
     public int Count => _shapes.Count;
 
@@ -87,6 +110,7 @@ public sealed class ShapeLayer : Graphic
 
     private ShapeLayer Add(in Shape shape)
     {
+        _runsStale = true;
         var d = Shift;
         _shapes.Add(d == Vector2.Zero ? shape : shape.Kind switch
         {
@@ -107,9 +131,128 @@ public sealed class ShapeLayer : Graphic
         var place = new UiPlacement(RectTransform, context);
         var r = RectTransform.Rect;
         var origin = new Vector2(r.X, r.Y);
-        var scale = MathF.Abs(place.Scale.Y);
         var now = IsAttached ? Time.RealTime : 0f;
-        for (var i = 0; i < _shapes.Count; i++)
+        // A turned or mirrored layer is drawn live: its pictures would have to turn with it.
+        if (place.Rotation != 0f || place.Scale.X <= 0f || place.Scale.Y <= 0f)
+        {
+            DrawShapes(renderer, place, origin, 0, _shapes.Count, tint, now);
+            return;
+        }
+        if (_runsStale)
+        {
+            MakeRuns();
+        }
+        foreach (var run in _runs)
+        {
+            if (!run.Steady || !Show(renderer, run, place, origin, tint))
+            {
+                DrawShapes(renderer, place, origin, run.Start, run.End, tint, now);
+            }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        ForgetPictures();
+    }
+
+    /// <summary>Shows a steady run from its picture, painting it first if need be; false if there is none to show.</summary>
+    private bool Show(IRenderer renderer, Run run, in UiPlacement place, Vector2 origin, Color tint)
+    {
+        var b = run.Bounds;
+        var anchor = place.ToCanvas(origin + new Vector2(b.X, b.YMax));
+        if (run.Picture == null || run.Owner != renderer || Vector2.DistanceSquared(run.Scale, place.Scale) > 1e-8f)
+        {
+            if (run.Picture != null)
+            {
+                run.Owner!.DestroyPicture(run.Picture);
+                run.Picture = null;
+            }
+            var area = place.ToCanvasRect(new RectF(origin.X + b.X, origin.Y + b.Y, b.Width, b.Height));
+            var x0 = MathF.Floor(area.X);
+            var y0 = MathF.Floor(area.Y);
+            var w = (int)MathF.Ceiling(area.XMax) - (int)x0;
+            var h = (int)MathF.Ceiling(area.YMax) - (int)y0;
+            if (w <= 0 || h <= 0 || w > 4096 || h > 4096 || renderer.CreatePicture(w, h) is not { } picture)
+            {
+                return false;
+            }
+            run.Picture = picture;
+            run.Owner = renderer;
+            run.Scale = place.Scale;
+            run.Anchor = anchor;
+            run.Corner = new Vector2(x0, y0);
+            renderer.BeginPicture(picture, run.Corner);
+            DrawShapes(renderer, place, origin, run.Start, run.End, Color.White, 0f);
+            renderer.EndPicture();
+        }
+        // Moved since it was painted: the picture moves by the same, in whole pixels so it stays sharp.
+        var shift = anchor - run.Anchor;
+        renderer.DrawPicture(run.Picture, run.Corner + new Vector2(MathF.Round(shift.X), MathF.Round(shift.Y)), tint);
+        return true;
+    }
+
+    private void MakeRuns()
+    {
+        ForgetPictures();
+        _runs.Clear();
+        _runsStale = false;
+        var i = 0;
+        while (i < _shapes.Count)
+        {
+            var steady = _shapes[i].Flicker <= 0f;
+            var j = i + 1;
+            while (j < _shapes.Count && (_shapes[j].Flicker <= 0f) == steady)
+            {
+                j++;
+            }
+            var run = new Run { Start = i, End = j, Steady = steady && j - i >= ShortestPicture };
+            if (run.Steady)
+            {
+                var min = new Vector2(float.MaxValue);
+                var max = new Vector2(float.MinValue);
+                for (var k = i; k < j; k++)
+                {
+                    var (lo, hi) = Extent(_shapes[k]);
+                    min = Vector2.Min(min, lo);
+                    max = Vector2.Max(max, hi);
+                }
+                // A pixel's room round the edge for the shapes' own soft edges.
+                min -= Vector2.One;
+                max += Vector2.One;
+                run.Bounds = new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+            }
+            _runs.Add(run);
+            i = j;
+        }
+    }
+
+    private void ForgetPictures()
+    {
+        foreach (var run in _runs)
+        {
+            if (run.Picture != null)
+            {
+                run.Owner!.DestroyPicture(run.Picture);
+                run.Picture = null;
+            }
+        }
+    }
+
+    /// <summary>The box round a shape, in layer units.</summary>
+    private static (Vector2 Min, Vector2 Max) Extent(in Shape s) => s.Kind switch
+    {
+        Kind.Rect or Kind.Round => (Vector2.Min(s.A, s.A + s.B), Vector2.Max(s.A, s.A + s.B)),
+        Kind.Circle => (s.A - new Vector2(s.Size), s.A + new Vector2(s.Size)),
+        Kind.Triangle => (Vector2.Min(s.A, Vector2.Min(s.B, s.C)), Vector2.Max(s.A, Vector2.Max(s.B, s.C))),
+        _ => (Vector2.Min(s.A, s.B) - new Vector2(s.Size / 2), Vector2.Max(s.A, s.B) + new Vector2(s.Size / 2)),
+    };
+
+    private void DrawShapes(IRenderer renderer, in UiPlacement place, Vector2 origin, int from, int to, Color tint, float now)
+    {
+        var scale = MathF.Abs(place.Scale.Y);
+        for (var i = from; i < to; i++)
         {
             var s = _shapes[i];
             var color = s.Color * tint;

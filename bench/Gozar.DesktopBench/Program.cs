@@ -1,0 +1,176 @@
+using System.Diagnostics;
+using System.Globalization;
+using Gozar;
+using Gozar.DesktopBench;
+using Gozar.Engine;
+using Gozar.Engine.Desktop;
+using Raylib_cs;
+
+// The real frame under the real renderer: each scene of the game drawn into the window as the
+// player sees it, then the same primitives replayed by a bare Raylib loop straight into the same
+// window, so the cost of the game around the drawing shows as a ratio. Frames are not paced:
+// each is drawn and presented as fast as it can be. Run under Xvfb for software GL:
+//   xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/Gozar.DesktopBench [-- --frames N] [--scene NAME]...
+var frames = 300;
+var only = new List<string>();
+for (var i = 0; i < args.Length; i++)
+{
+    if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out var n) && n > 10)
+    {
+        frames = n;
+    }
+    else if (args[i] == "--scene" && i + 1 < args.Length && BenchScenes.All.Any(s => s.Name == args[i + 1]))
+    {
+        only.Add(args[++i]);
+    }
+    else
+    {
+        Console.Error.WriteLine("usage: Gozar.DesktopBench [--frames N] [--scene " + string.Join("|", BenchScenes.All.Select(s => s.Name)) + "]...");
+        return 2;
+    }
+}
+
+Console.WriteLine($"{frames} frames a scene, each scene in a process of its own (the game keeps its managers in statics)");
+Console.WriteLine();
+Console.WriteLine("scene          | loop | fps   | p50 ms | p99 ms | main CPU ms | process CPU ms | calls | prims | batches | circles | B/frame");
+Console.WriteLine("---------------|------|-------|--------|--------|-------------|----------------|-------|-------|---------|---------|--------");
+if (only.Count != 1)
+{
+    var failed = 0;
+    foreach (var (name, _) in BenchScenes.All.Where(s => only.Count == 0 || only.Contains(s.Name)))
+    {
+        var child = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
+        {
+            child.ArgumentList.Add(typeof(BenchGame).Assembly.Location);
+        }
+        foreach (var a in new[] { "--frames", frames.ToString(CultureInfo.InvariantCulture), "--scene", name })
+        {
+            child.ArgumentList.Add(a);
+        }
+        using var p = Process.Start(child)!;
+        // The child's rows only: its header repeats ours.
+        foreach (var line in p.StandardOutput.ReadToEnd().Split('\n').Skip(4))
+        {
+            if (line.Length > 0)
+            {
+                Console.WriteLine(line);
+            }
+        }
+        p.WaitForExit();
+        failed += p.ExitCode == 0 ? 0 : 1;
+    }
+    return failed == 0 ? 0 : 1;
+}
+
+var font = FontLocator.Find(null, GameFont.Required(), "fontPath", out var fontError) ?? throw new InvalidOperationException(fontError);
+using var window = new DesktopHost(new DesktopOptions { Width = 1920, Height = 1080, Font = font, Log = new TextLog(Console.Error, false), FrameRate = 30 });
+foreach (var (name, open) in BenchScenes.All)
+{
+    if (!only.Contains(name))
+    {
+        continue;
+    }
+    var game = open(window);
+    // Past first-time costs (textures made, glyphs rasterised, code compiled).
+    Loop(frames / 5, () => GameFrame(game));
+    var counts = default(FrameCounts);
+    var bytes = 0L;
+    var real = Loop(frames, () =>
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        GameFrame(game);
+        bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        counts = window.Renderer.LastFrame;
+    });
+    real.Bytes = bytes / (double)frames;
+    real.Counts = counts;
+
+    // One frame's primitives, exactly as the game handed them to Raylib.
+    var trace = new List<RaylibDraw>(4096);
+    window.Renderer.Trace = trace.Add;
+    GameFrame(game);
+    window.Renderer.Trace = null;
+    Loop(frames / 5, () => BareFrame(trace));
+    var bare = Loop(frames, () => BareFrame(trace));
+    bare.Counts = new FrameCounts(trace.Count, trace.Count, 0, counts.Circles);
+    Print(name, "game", real);
+    Print("", "bare", bare);
+    Console.WriteLine($"{"",-14} | ratio process CPU {real.ProcessMs / bare.ProcessMs:0.00}×, main CPU {real.MainMs / bare.MainMs:0.00}×, p99 {real.P99 / bare.P99:0.00}×");
+    window.Renderer.Desaturation = 0;
+}
+return 0;
+
+static void GameFrame(BenchGame game)
+{
+    game.EachFrame?.Invoke();
+    game.Host.Frame(BenchGame.FrameDelta);
+    ((RaylibRenderer)game.Host.Renderer).Present();
+}
+
+static void BareFrame(List<RaylibDraw> trace)
+{
+    Raylib.BeginDrawing();
+    Raylib.ClearBackground(Raylib_cs.Color.Black);
+    foreach (var d in trace)
+    {
+        switch (d.Kind)
+        {
+            case RaylibDrawKind.Texture:
+                Raylib.DrawTexturePro(d.Texture, d.Source, d.Dest, d.A, d.Value, d.Color);
+                break;
+            case RaylibDrawKind.Rect:
+                Raylib.DrawRectanglePro(d.Dest, d.A, d.Value, d.Color);
+                break;
+            case RaylibDrawKind.RoundedRect:
+                Raylib.DrawRectangleRounded(d.Dest, d.Value, 0, d.Color);
+                break;
+            case RaylibDrawKind.Triangle:
+                Raylib.DrawTriangle(d.A, d.B, d.C, d.Color);
+                break;
+            case RaylibDrawKind.Line:
+                Raylib.DrawLineEx(d.A, d.B, d.Value, d.Color);
+                break;
+        }
+    }
+    Raylib.EndDrawing();
+}
+
+static Sample Loop(int count, Action frame)
+{
+    var times = new double[count];
+    var thread0 = CpuClock.ThreadMs();
+    var process0 = CpuClock.ProcessMs();
+    var wall0 = Stopwatch.GetTimestamp();
+    for (var i = 0; i < count; i++)
+    {
+        var t = Stopwatch.GetTimestamp();
+        frame();
+        times[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+    }
+    var wall = Stopwatch.GetElapsedTime(wall0).TotalMilliseconds;
+    Array.Sort(times);
+    return new Sample
+    {
+        Fps = count * 1000.0 / wall,
+        P50 = times[count / 2],
+        P99 = times[Math.Min(count - 1, (int)Math.Ceiling(count * 0.99) - 1)],
+        MainMs = (CpuClock.ThreadMs() - thread0) / count,
+        ProcessMs = (CpuClock.ProcessMs() - process0) / count,
+    };
+}
+
+static void Print(string scene, string loop, Sample s) =>
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"{scene,-14} | {loop,-4} | {s.Fps,5:0.0} | {s.P50,6:0.0} | {s.P99,6:0.0} | {s.MainMs,11:0.0} | {s.ProcessMs,14:0.0} | {s.Counts.Calls,5} | {s.Counts.Primitives,5} | {s.Counts.Batches,7} | {s.Counts.Circles,7} | {(loop == "game" ? s.Bytes.ToString("0", CultureInfo.InvariantCulture) : ""),6}"));
+
+internal sealed class Sample
+{
+    public double Fps;
+    public double P50;
+    public double P99;
+    public double MainMs;
+    public double ProcessMs;
+    public double Bytes;
+    public FrameCounts Counts;
+}

@@ -1,6 +1,7 @@
 namespace Gozar.Game.Tests.Common;
 
 /// <summary>The whole content checked the way `gozar --check-content` checks it.</summary>
+[Collection(ContentRootCollection.Name)]
 public class ContentCheckTests
 {
     [Fact]

@@ -1,5 +1,6 @@
 namespace Gozar.Game.Tests.Currency;
 
+[Collection(ContentRootCollection.Name)]
 public sealed class CatalogueTests : IDisposable
 {
     private const string Packs = """

@@ -1,6 +1,7 @@
 namespace Gozar.Game.Tests.Story;
 
 /// <summary>The authored story under content/story, checked the way the game reads it.</summary>
+[Collection(ContentRootCollection.Name)]
 public class StoryContentTests
 {
     private static readonly StoryBook Book = StoryBook.Load(GameContent.Path(StoryBook.Folder));

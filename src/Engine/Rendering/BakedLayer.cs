@@ -51,7 +51,7 @@ public sealed class BakedLayer : Component
         public IRenderer? Owner;
         public RectF Area; // canvas pixels when painted, round everything painted
         public Vector2 Anchor; // the object's canvas point when painted
-        public Vector2 Origin; // whole-pixel corner of the cell grid when painted
+        public Vector2 Origin; // whole-pixel corner of the cell grid when painted (the area's)
     }
 
     /// <summary>Pictures made so far and not let go (for tests and the benchmark's curiosity).</summary>
@@ -168,9 +168,14 @@ public sealed class BakedLayer : Component
         run.HasBake = true;
         run.Baked = signature;
         run.Owner = renderer;
-        run.NoPictures = false;
+        // A renderer without pictures draws the run live, off-screen parts and all, as it would unbaked.
+        var probe = renderer.CreatePicture(1, 1);
+        run.NoPictures = probe == null;
+        if (probe != null)
+        {
+            renderer.DestroyPicture(probe);
+        }
         run.Anchor = anchor;
-        run.Origin = new Vector2(MathF.Floor(anchor.X), MathF.Floor(anchor.Y));
         run.Members.Clear();
         run.Bounds.Clear();
         var extent = new BoundsRecorder(renderer);
@@ -188,6 +193,8 @@ public sealed class BakedLayer : Component
             }
         }
         run.Area = area;
+        // The grid starts at the painted corner, so a layer smaller than a cell is one picture.
+        run.Origin = new Vector2(MathF.Floor(area.X), MathF.Floor(area.Y));
     }
 
     /// <summary>Shows the run's cells in view, painting those not yet painted; false if the renderer keeps no pictures.</summary>

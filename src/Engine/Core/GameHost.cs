@@ -35,6 +35,11 @@ public sealed class GameHost
     private readonly LayerOrder _layerOrder = new();
     private float _fixedAccumulator;
     private int _drawListVersion = -1;
+    private int _bakesVersion;
+    private int _bakesSeen;
+
+    /// <summary>A baked layer came or went: which renderers it draws is looked up again.</summary>
+    internal void BakesChanged() => _bakesVersion++;
 
     public GameHost(HostOptions options)
     {
@@ -213,16 +218,35 @@ public sealed class GameHost
         if (camera != null)
         {
             // Rebuilt only when renderers come or go; otherwise last frame's order is the starting point.
-            if (_drawListVersion != Lifecycle.Renderers.Version)
+            if (_drawListVersion != Lifecycle.Renderers.Version || _bakesVersion != _bakesSeen)
             {
                 _drawListVersion = Lifecycle.Renderers.Version;
+                _bakesSeen = _bakesVersion;
                 _drawList.Clear();
                 Lifecycle.Renderers.CopyTo(_drawList);
+                foreach (var r in _drawList)
+                {
+                    r.Bake = _bakesVersion == 0 ? null : BakedLayer.Of(r);
+                }
             }
             InsertionSort(_drawList, _rendererOrder);
-            foreach (var r in _drawList)
+            // A baked layer shows each run of its renderers that lies together in the order from its pictures.
+            for (var i = 0; i < _drawList.Count;)
             {
-                r.Draw(Renderer, camera);
+                var r = _drawList[i];
+                if (r.Bake is not { } bake)
+                {
+                    r.Draw(Renderer, camera);
+                    i++;
+                    continue;
+                }
+                var j = i + 1;
+                while (j < _drawList.Count && _drawList[j].Bake == bake)
+                {
+                    j++;
+                }
+                bake.DrawRun(Renderer, camera, _drawList, i, j, Time.FrameCount);
+                i = j;
             }
         }
         _layerList.Clear();

@@ -13,6 +13,9 @@ public abstract class Renderer2D : Component
 
     internal int DrawSequence => Sequence;
 
+    /// <summary>The baked layer that draws this renderer from its pictures, if any (found when the draw list is rebuilt).</summary>
+    internal BakedLayer? Bake { get; set; }
+
     /// <summary>Projects a world-space box centred on the pivot onto the canvas.</summary>
     protected static (RectF Dest, Vector2 Origin, float Rotation) Project(Camera camera, Transform t, Vector2 size, Vector2 pivot)
     {

@@ -169,6 +169,8 @@ public static class CityScene
             return;
         }
         var go = GameObject.Create(layer.Name, parent);
+        // The layer moves as a whole, so what stands still on it is painted once; people and the fading fronts stay live.
+        go.AddComponent<BakedLayer>();
         if (layer.Ratio != 0f)
         {
             go.AddComponent(new PerspectiveObj_Fix { Target = camera, MyTransform = go.Transform, Ratio = layer.Ratio, MinX = -layer.Range, MaxX = layer.Range });

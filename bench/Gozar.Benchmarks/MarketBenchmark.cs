@@ -41,6 +41,11 @@ public class MarketBenchmark
         var customers = CustomerManager.Instance!;
         customers.minTime = 1e7f;
         customers.maxTime = 1e7f;
+        // The first days' scripted orders bring a patience of their own.
+        foreach (var order in customers.Orders)
+        {
+            order.Patience = 1e7f;
+        }
         _steady.Host.Scenes.Active!.FindComponent<StartPart>()!.PlayGame();
         _steady.StepUntil(() => customers.customers[customers.LastCustomer()].isBuying, 30f);
         _steady.StepSeconds(5f);

@@ -51,6 +51,18 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private uint _batchTexture;
     private bool _disposed;
 
+    // Consecutive solid shapes (rectangles, triangles, lines, circles) are gathered here as
+    // triangles and sent as one mesh draw when something else comes between them, so a figure
+    // of forty pieces costs one call into Raylib, not forty. Circles come from the disc's
+    // corners, everything else from its solid middle.
+    private const int ShapeCapacity = 6 * 2730; // vertices, a whole number of quads
+    private readonly float[] _shapePositions = new float[ShapeCapacity * 3];
+    private readonly float[] _shapeUv = new float[ShapeCapacity * 2];
+    private readonly byte[] _shapeColors = new byte[ShapeCapacity * 4];
+    private int _shapeVertices;
+    private readonly Mesh _shapeMesh;
+    private readonly Material _shapeMaterial;
+
     public RaylibRenderer(FontChoice font, ILog log)
     {
         ArgumentNullException.ThrowIfNull(font);
@@ -67,6 +79,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // Shapes take their colour from the disc's solid middle, so rectangles, triangles and
         // circles all come from one texture and Raylib sends them to the GPU together.
         Raylib.SetShapesTexture(_disc, new Rectangle(DiscSize / 2 - 8, DiscSize / 2 - 8, 16, 16));
+        (_shapeMesh, _shapeMaterial) = MakeShapeMesh(_disc);
 
         _desaturate = Raylib.LoadShaderFromMemory(null!, DesaturateShader);
         _amountLocation = Raylib.IsShaderValid(_desaturate) && _desaturate.Id != Rlgl.GetShaderIdDefault()
@@ -107,6 +120,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _scissors.Clear();
         _counts = default;
         _batchTexture = 0;
+        _shapeVertices = 0;
         Raylib.BeginTextureMode(_canvas);
         // The canvas is opaque: a translucent clear would let the window's black through later.
         Raylib.ClearBackground(ToRl(clear.WithAlpha(1f)));
@@ -118,6 +132,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void EndFrame()
     {
+        FlushShapes();
         LastFrame = _counts;
         if (_scissors.Count > 0)
         {
@@ -237,22 +252,32 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void FillRect(RectF dest, Vector2 origin, float rotation, Engine.Color color)
     {
-        _counts.Calls++;
-        Shape(new RaylibDraw(RaylibDrawKind.Rect, default, default, ToRl(dest), origin, default, default, rotation, ToRl(color)));
-        Raylib.DrawRectanglePro(ToRl(dest), origin, rotation, ToRl(color));
+        var c = ToRl(color);
+        Shape(new RaylibDraw(RaylibDrawKind.Rect, default, default, ToRl(dest), origin, default, default, rotation, c));
+        // The corners as Raylib's own rotated rectangle places them.
+        var (sin, cos) = rotation == 0 ? (0f, 1f) : MathF.SinCos(rotation * (MathF.PI / 180f));
+        float dx = -origin.X, dy = -origin.Y;
+        var tl = new Vector2(dest.X + dx * cos - dy * sin, dest.Y + dx * sin + dy * cos);
+        var tr = new Vector2(dest.X + (dx + dest.Width) * cos - dy * sin, dest.Y + (dx + dest.Width) * sin + dy * cos);
+        var bl = new Vector2(dest.X + dx * cos - (dy + dest.Height) * sin, dest.Y + dx * sin + (dy + dest.Height) * cos);
+        var br = new Vector2(dest.X + (dx + dest.Width) * cos - (dy + dest.Height) * sin, dest.Y + (dx + dest.Width) * sin + (dy + dest.Height) * cos);
+        var mid = new Vector2(0.5f, 0.5f);
+        ShapeQuad(tl, tr, bl, br, mid, mid, mid, mid, c);
     }
 
     public void FillRoundedRect(RectF dest, float roundness, Engine.Color color)
     {
+        FlushShapes();
         _counts.Calls++;
         var r = Math.Clamp(roundness, 0f, 1f);
-        Shape(new RaylibDraw(RaylibDrawKind.RoundedRect, default, default, ToRl(dest), default, default, default, r, ToRl(color)));
+        _counts.Primitives++;
+        CountBatch(Raylib.GetShapesTexture().Id);
+        Trace?.Invoke(new RaylibDraw(RaylibDrawKind.RoundedRect, default, default, ToRl(dest), default, default, default, r, ToRl(color)));
         Raylib.DrawRectangleRounded(ToRl(dest), r, 0, ToRl(color));
     }
 
     public void FillCircle(Vector2 center, float radius, Engine.Color color)
     {
-        _counts.Calls++;
         _counts.Circles++;
         if (radius <= 0)
         {
@@ -260,7 +285,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         // One quad from the disc texture instead of a fan of triangles: a large sun stays round
         // and costs two triangles.
-        Quad(_disc, new Rectangle(0, 0, DiscSize, DiscSize), new Rectangle(center.X - radius, center.Y - radius, 2 * radius, 2 * radius), Vector2.Zero, 0, ToRl(color));
+        var c = ToRl(color);
+        var dest = new Rectangle(center.X - radius, center.Y - radius, 2 * radius, 2 * radius);
+        Shape(new RaylibDraw(RaylibDrawKind.Texture, _disc, new Rectangle(0, 0, DiscSize, DiscSize), dest, Vector2.Zero, default, default, 0, c));
+        ShapeQuad(new Vector2(dest.X, dest.Y), new Vector2(dest.X + dest.Width, dest.Y), new Vector2(dest.X, dest.Y + dest.Height), new Vector2(dest.X + dest.Width, dest.Y + dest.Height),
+            Vector2.Zero, Vector2.UnitX, Vector2.UnitY, Vector2.One, c);
     }
 
     private static Texture2D MakeDisc()
@@ -290,47 +319,146 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Engine.Color color)
     {
-        _counts.Calls++;
-        // Raylib culls triangles that are not counter-clockwise on screen; callers need not care.
+        // Raylib culls triangles that are not counter-clockwise on screen (a replay through it
+        // needs them so); the shape mesh is drawn without culling.
         var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (cross > 0)
         {
             (b, c) = (c, b);
         }
-        Shape(new RaylibDraw(RaylibDrawKind.Triangle, default, default, default, a, b, c, 0, ToRl(color)));
-        Raylib.DrawTriangle(a, b, c, ToRl(color));
+        var rl = ToRl(color);
+        Shape(new RaylibDraw(RaylibDrawKind.Triangle, default, default, default, a, b, c, 0, rl));
+        ReserveShapes(3);
+        var mid = new Vector2(0.5f, 0.5f);
+        ShapeVertex(a, mid, rl);
+        ShapeVertex(b, mid, rl);
+        ShapeVertex(c, mid, rl);
     }
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Engine.Color color)
     {
+        var c = ToRl(color);
+        Shape(new RaylibDraw(RaylibDrawKind.Line, default, default, default, from, to, default, thickness, c));
+        // A quad around the segment, as wide as the line, as Raylib's own thick line is.
+        var delta = to - from;
+        var length = delta.Length();
+        if (length <= 0 || thickness <= 0)
+        {
+            return;
+        }
+        var scale = thickness / (2 * length);
+        var side = new Vector2(-scale * delta.Y, scale * delta.X);
+        var mid = new Vector2(0.5f, 0.5f);
+        ShapeQuad(from - side, from + side, to - side, to + side, mid, mid, mid, mid, c);
+    }
+
+    private static (Mesh, Material) MakeShapeMesh(Texture2D disc)
+    {
+        // Uploaded once with room for a full batch; each flush overwrites the front of it.
+        var mesh = new Mesh { VertexCount = ShapeCapacity, TriangleCount = ShapeCapacity / 3 };
+        mesh.Vertices = (float*)Raylib.MemAlloc(ShapeCapacity * 3 * sizeof(float));
+        mesh.TexCoords = (float*)Raylib.MemAlloc(ShapeCapacity * 2 * sizeof(float));
+        mesh.Colors = (byte*)Raylib.MemAlloc(ShapeCapacity * 4);
+        Raylib.UploadMesh(ref mesh, true);
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
+        var material = Raylib.LoadMaterialDefault();
+        Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Albedo, disc);
+        return (mesh, material);
+    }
+
+    private void ReserveShapes(int vertices)
+    {
+        if (_shapeVertices + vertices > ShapeCapacity)
+        {
+            FlushShapes();
+        }
+    }
+
+    private void ShapeQuad(Vector2 tl, Vector2 tr, Vector2 bl, Vector2 br, Vector2 uvTl, Vector2 uvTr, Vector2 uvBl, Vector2 uvBr, RlColor color)
+    {
+        ReserveShapes(6);
+        ShapeVertex(tl, uvTl, color);
+        ShapeVertex(bl, uvBl, color);
+        ShapeVertex(tr, uvTr, color);
+        ShapeVertex(tr, uvTr, color);
+        ShapeVertex(bl, uvBl, color);
+        ShapeVertex(br, uvBr, color);
+    }
+
+    private void ShapeVertex(Vector2 at, Vector2 uv, RlColor color)
+    {
+        var i = _shapeVertices++;
+        _shapePositions[i * 3] = at.X;
+        _shapePositions[i * 3 + 1] = at.Y;
+        _shapePositions[i * 3 + 2] = 0;
+        _shapeUv[i * 2] = uv.X;
+        _shapeUv[i * 2 + 1] = uv.Y;
+        _shapeColors[i * 4] = color.R;
+        _shapeColors[i * 4 + 1] = color.G;
+        _shapeColors[i * 4 + 2] = color.B;
+        _shapeColors[i * 4 + 3] = color.A;
+    }
+
+    /// <summary>
+    /// Sends the shapes gathered since the last flush as one mesh draw: one call and one batch
+    /// in the frame's counts. Whatever Raylib holds from before goes first, so the order stays.
+    /// </summary>
+    private void FlushShapes()
+    {
+        var n = _shapeVertices;
+        if (n == 0)
+        {
+            return;
+        }
+        _shapeVertices = 0;
         _counts.Calls++;
-        Shape(new RaylibDraw(RaylibDrawKind.Line, default, default, default, from, to, default, thickness, ToRl(color)));
-        Raylib.DrawLineEx(from, to, thickness, ToRl(color));
+        _counts.Batches++;
+        _batchTexture = 0;
+        Rlgl.DrawRenderBatchActive();
+        fixed (float* positions = _shapePositions)
+        fixed (float* uv = _shapeUv)
+        fixed (byte* colors = _shapeColors)
+        {
+            Raylib.UpdateMeshBuffer(_shapeMesh, 0, positions, n * 3 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(_shapeMesh, 1, uv, n * 2 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(_shapeMesh, 3, colors, n * 4, 0);
+        }
+        var mesh = _shapeMesh;
+        mesh.VertexCount = n;
+        mesh.TriangleCount = n / 3;
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(mesh, _shapeMaterial, Matrix4x4.Identity);
+        Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>Every textured quad (sprites and glyphs) goes through here, counted and traced.</summary>
     internal void Quad(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, RlColor tint)
     {
+        FlushShapes();
         _counts.Primitives++;
-        if (texture.Id != _batchTexture)
-        {
-            _batchTexture = texture.Id;
-            _counts.Batches++;
-        }
+        CountBatch(texture.Id);
         Trace?.Invoke(new RaylibDraw(RaylibDrawKind.Texture, texture, source, dest, origin, default, default, rotation, tint));
         Raylib.DrawTexturePro(texture, source, dest, origin, rotation, tint);
     }
 
+    private void CountBatch(uint texture)
+    {
+        if (texture != _batchTexture)
+        {
+            _batchTexture = texture;
+            _counts.Batches++;
+        }
+    }
+
+    /// <summary>A shape for the shape mesh: counted as a primitive (its run is the call) and traced.</summary>
     private void Shape(in RaylibDraw draw)
     {
         _counts.Primitives++;
-        // Raylib draws shapes with its own one-pixel texture; moving to or from it starts a new batch.
-        var shapes = Raylib.GetShapesTexture().Id;
-        if (shapes != _batchTexture)
-        {
-            _batchTexture = shapes;
-            _counts.Batches++;
-        }
         Trace?.Invoke(draw);
     }
 
@@ -356,6 +484,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             throw new InvalidOperationException("A picture is drawn into one at a time, and only a picture made by this renderer.");
         }
+        FlushShapes();
         _picture = p;
         if (_scissors.Count > 0)
         {
@@ -375,6 +504,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             return;
         }
+        FlushShapes();
         Rlgl.DrawRenderBatchActive();
         Rlgl.PopMatrix();
         Raylib.EndTextureMode();
@@ -394,6 +524,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             throw new ArgumentException("The picture was not made by this renderer.", nameof(picture));
         }
+        FlushShapes();
         _counts.Calls++;
         var a = Math.Clamp(tint.A, 0f, 1f);
         Rlgl.SetBlendFactorsSeparate(Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
@@ -448,6 +579,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void PushScissor(RectF rect)
     {
+        FlushShapes();
         var x0 = (int)MathF.Floor(rect.X);
         var y0 = (int)MathF.Floor(rect.Y);
         var x1 = (int)MathF.Ceiling(rect.XMax);
@@ -472,6 +604,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             return;
         }
+        FlushShapes();
         _scissors.RemoveAt(_scissors.Count - 1);
         _batchTexture = 0;
         if (_scissors.Count == 0)
@@ -504,6 +637,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             Raylib.UnloadRenderTexture(p.Target);
         }
+        Raylib.UnloadMesh(_shapeMesh);
         Raylib.UnloadShader(_desaturate);
         Raylib.UnloadTexture(_disc);
         if (_post.Id != 0)
@@ -564,9 +698,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 }
 
 /// <summary>
-/// What one frame asked of the renderer: calls made by the game (a line of text is one), the
-/// primitives they became (every glyph one), and how many runs of one texture those fall into
-/// (a run ends at a texture change or a scissor; Raylib sends each run to the GPU as one draw).
+/// What one frame asked of the renderer: draw calls (a line of text is one, a sprite or a
+/// picture one, and a run of consecutive solid shapes, sent as one mesh, one), the primitives
+/// they became (every glyph and every shape one), and how many runs of one texture those fall
+/// into (a run ends at a texture change, a scissor or a shape mesh; each is one draw on the GPU).
 /// </summary>
 public record struct FrameCounts(int Calls, int Primitives, int Batches, int Circles);
 

@@ -72,6 +72,8 @@ foreach (var (name, open) in BenchScenes.All)
         continue;
     }
     var game = open(window);
+    // As the game runs it (see DesktopHost.Run): no screenshot, so a 1920×1080 window is drawn into directly.
+    window.Renderer.KeepCanvas = false;
     // Past first-time costs (textures made, glyphs rasterised, code compiled).
     Loop(frames / 5, () => GameFrame(game));
     var counts = default(FrameCounts);

@@ -103,6 +103,7 @@ public sealed class DesktopHost : IDisposable
         ArgumentNullException.ThrowIfNull(host);
         const double PollInterval = 0.004;
         var input = new RaylibInput(_log);
+        Renderer.KeepCanvas = screenshot != null;
         var frames = 0;
         var shot = false;
         Raylib.SetTargetFPS(0);

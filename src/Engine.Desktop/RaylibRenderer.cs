@@ -112,6 +112,29 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public float Desaturation { get; set; }
 
+    /// <summary>
+    /// Keeps every frame in the canvas texture, so it can be saved (a screenshot); on unless the
+    /// owner turns it off. Otherwise a
+    /// frame for a window exactly the canvas's size, with nothing to desaturate, is drawn
+    /// straight into the window: the same pixels, without a full-screen copy.
+    /// </summary>
+    public bool KeepCanvas { get; set; } = true;
+
+    /// <summary>Whether the frame being drawn goes straight into the window (see <see cref="KeepCanvas"/>).</summary>
+    public bool Direct { get; private set; }
+
+    private void BeginTarget()
+    {
+        if (Direct)
+        {
+            Raylib.BeginDrawing();
+        }
+        else
+        {
+            Raylib.BeginTextureMode(_canvas);
+        }
+    }
+
     /// <summary>The canvas as last shown (after the desaturation pass, if any).</summary>
     internal Texture2D ShownTexture => _shown.Texture;
 
@@ -121,7 +144,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _counts = default;
         _batchTexture = 0;
         _shapeVertices = 0;
-        Raylib.BeginTextureMode(_canvas);
+        Direct = !KeepCanvas && Desaturation <= 0.001f
+            && Raylib.GetScreenWidth() == IRenderer.CanvasWidth && Raylib.GetScreenHeight() == IRenderer.CanvasHeight;
+        BeginTarget();
         // The canvas is opaque: a translucent clear would let the window's black through later.
         Raylib.ClearBackground(ToRl(clear.WithAlpha(1f)));
         // Ordinary "over" blending for colour, but alpha that only ever grows toward opaque, so a
@@ -140,6 +165,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Raylib.EndScissorMode();
         }
         Raylib.EndBlendMode();
+        if (Direct)
+        {
+            // Shown in Present; the canvas still holds the last frame drawn into it.
+            return;
+        }
         Raylib.EndTextureMode();
         _shown = _canvas;
         var amount = Math.Clamp(Desaturation, 0f, 1f);
@@ -164,6 +194,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Shows the last canvas in the window, letterboxed, and hands the frame to the screen.</summary>
     public void Present()
     {
+        if (Direct)
+        {
+            Raylib.EndDrawing();
+            return;
+        }
         var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RlColor.Black);
@@ -180,6 +215,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Writes the canvas as last shown to a PNG file, at 1920×1080.</summary>
     public void SaveScreenshot(string path)
     {
+        if (Direct)
+        {
+            throw new InvalidOperationException("The last frame went straight into the window; keep the canvas to save a screenshot.");
+        }
         var image = Raylib.LoadImageFromTexture(_shown.Texture);
         try
         {
@@ -510,7 +549,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.EndTextureMode();
         _picture = null;
         _batchTexture = 0;
-        Raylib.BeginTextureMode(_canvas);
+        if (!Direct)
+        {
+            Raylib.BeginTextureMode(_canvas);
+        }
         if (_scissors.Count > 0)
         {
             var s = _scissors[^1];

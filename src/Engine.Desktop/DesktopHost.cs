@@ -55,14 +55,16 @@ public sealed class DesktopHost : IDisposable
         ArgumentNullException.ThrowIfNull(options);
         _log = options.Log;
         _frameRate = options.FrameRate;
-        // Raylib reports every texture and shader at start-up; the game's own log says what matters.
-        if (DisplayCheck.Problem() is { } problem)
+        // The display is held from the check until the window has its own connection to it.
+        using (var display = DisplayCheck.Open(out var problem))
         {
-            throw new InvalidOperationException("The game window cannot be opened: " + problem + ".");
+            if (problem != null)
+            {
+                throw new InvalidOperationException("The game window cannot be opened: " + problem + ".");
+            }
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            WindowOpening.Open(Math.Max(options.Width, MinWidth), Math.Max(options.Height, MinHeight), options.Title);
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Math.Max(options.Width, MinWidth), Math.Max(options.Height, MinHeight), options.Title);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The game window could not be opened (is there a display?).");

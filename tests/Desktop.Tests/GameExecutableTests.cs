@@ -42,6 +42,20 @@ public sealed class GameExecutableTests(XvfbFixture xvfb)
         Assert.Contains("DISPLAY", run.Error, StringComparison.Ordinal);
     }
 
+    [SkippableFact]
+    public void On_a_display_without_OpenGL_the_game_says_so_instead_of_crashing()
+    {
+        Skip.If(xvfb.Display.Display == null, xvfb.Display.Reason);
+        using var noOpenGl = new Xvfb("-extension", "GLX");
+        using var data = new TempFolder();
+
+        var run = GozarProcess.Run(["--data-dir", data.Path, "--screenshot", data.File("shot.png"), "--frames", "1"], noOpenGl.Display);
+
+        Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode} (139 is the crash)\n{run.Error}");
+        Assert.Contains("could not be opened: GLX", run.Error, StringComparison.Ordinal);
+        Assert.False(File.Exists(data.File("shot.png")));
+    }
+
     [Fact]
     public void Help_lists_every_option_and_the_scenes()
     {

@@ -12,7 +12,8 @@ public sealed class Xvfb : IDisposable
 
     private readonly Process? _process;
 
-    public Xvfb()
+    /// <summary>Starts a server; <paramref name="extra"/> are more of Xvfb's options (e.g. "-extension", "GLX" for one without OpenGL).</summary>
+    public Xvfb(params string[] extra)
     {
         if (!OperatingSystem.IsLinux() || !File.Exists(Binary))
         {
@@ -23,7 +24,7 @@ public sealed class Xvfb : IDisposable
         // it accepts clients: a socket that merely exists is not enough (a window opened on a server
         // still starting up can take the game down), and no other server can win the number from us.
         var info = new ProcessStartInfo(Binary) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" })
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }.Concat(extra))
         {
             info.ArgumentList.Add(arg);
         }

@@ -1,0 +1,102 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Gozar.Engine.Desktop;
+
+/// <summary>
+/// Opens Raylib's window, and stops the game with a message when the window library gives up.
+/// </summary>
+/// <remarks>
+/// When the window library cannot start (the display refuses it) or cannot make the window (no
+/// OpenGL on the display, or not the version asked for), Raylib notes it in its log and carries
+/// on as if it had a window: into OpenGL set-up with nothing loaded, or into asking a window
+/// that is not there where it stands, and the process dies of it. So while the window opens,
+/// Raylib's log comes here, and on the first word that the window will not be made the game
+/// says why and ends, before Raylib takes another step.
+/// </remarks>
+public static unsafe class WindowOpening
+{
+    /// <summary>The exit code of a game whose window could not be opened.</summary>
+    public const int ExitCode = 1;
+
+    // How Raylib passes on the window library's errors: "GLFW: Error: 65542 Description: ...".
+    private const string LibraryError = "GLFW: Error: ";
+    private const string Description = " Description: ";
+
+    // The window library's errors that, while the window opens, mean there will be none: no
+    // OpenGL on the display, not the version asked for, no pixel format for it, no display.
+    private static readonly int[] NoWindowErrors = [0x10006, 0x10007, 0x10009, 0x1000E];
+
+    // What Raylib says when it gives up on the window, for failures that come without one.
+    private static readonly string[] GaveUp =
+    [
+        "GLFW: Failed to initialize GLFW",
+        "GLFW: Failed to get primary monitor",
+        "GLFW: Failed to initialize Window",
+    ];
+
+    /// <summary>Opens the window; returns once Raylib has been through it, or ends the process.</summary>
+    public static void Open(int width, int height, string title)
+    {
+        Raylib.SetTraceLogCallback(&OnLog);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        try
+        {
+            Raylib.InitWindow(width, height, title);
+        }
+        finally
+        {
+            // From here on Raylib prints its own errors, and only those.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            Raylib.SetTraceLogCallback(null);
+        }
+    }
+
+    /// <summary>
+    /// What is wrong when a Raylib log line, written while the window opens, means the window
+    /// will not be made; null for any other line.
+    /// </summary>
+    public static string? Fatal(string line)
+    {
+        if (Array.IndexOf(GaveUp, line) >= 0)
+        {
+            return line["GLFW: ".Length..];
+        }
+        if (!line.StartsWith(LibraryError, StringComparison.Ordinal))
+        {
+            return null;
+        }
+        var at = line.IndexOf(Description, LibraryError.Length, StringComparison.Ordinal);
+        if (at < 0 || !int.TryParse(line.AsSpan(LibraryError.Length, at - LibraryError.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var code))
+        {
+            return null;
+        }
+        return Array.IndexOf(NoWindowErrors, code) >= 0 ? line[(at + Description.Length)..] : null;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnLog(int level, sbyte* text, sbyte* args)
+    {
+        string line;
+        try
+        {
+            line = Logging.GetLogMessage((nint)text, (nint)args);
+        }
+        catch (Exception)
+        {
+            return; // nothing may leave a callback from C; a line that cannot be read is let go
+        }
+        if (Fatal(line) is { } reason)
+        {
+            Console.Error.WriteLine($"{AppDomain.CurrentDomain.FriendlyName}: the game window could not be opened: {reason}.");
+            Console.Error.Flush();
+            Environment.Exit(ExitCode);
+        }
+        if (level >= (int)TraceLogLevel.Error)
+        {
+            Console.Error.WriteLine("Raylib: " + line);
+        }
+    }
+}

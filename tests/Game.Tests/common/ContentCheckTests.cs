@@ -82,6 +82,9 @@ public class ContentCheckTests
     [Fact]
     public void At_the_start_what_was_checked_is_what_the_game_plays_and_broken_content_is_not_taken()
     {
+        // The parts' texts are read once a process; read them from the shipped content first, or
+        // every later test would see this copy's (and the copy goes).
+        TextFile.ReadAll();
         using var content = new ContentCopy();
         try
         {

@@ -8,7 +8,8 @@
 # fresh:  a new xvfb-run for every launch (the game is the first client of a server just started)
 # shared: one Xvfb for every launch, as the desktop tests have it (each launch finds a server that
 #         has just seen the previous game leave, and starts over when its last client goes)
-# The game is built first (Release); GOZAR_DLL runs another build, e.g. a published one.
+# The game is built first (Release); GOZAR=FILE runs another build: a gozar.dll, or a published
+# gozar executable.
 set -u
 mode=${1:-fresh}
 count=${2:-200}
@@ -17,10 +18,12 @@ shift $(( $# < 2 ? $# : 2 ))
 extra=("$@")
 
 root=$(cd "$(dirname "$0")/.." && pwd)
-if [ -z "${GOZAR_DLL:-}" ]; then
+if [ -z "${GOZAR:-}" ]; then
     dotnet build "$root/src/Gozar" -c Release -v quiet -nologo >/dev/null || exit 1
-    GOZAR_DLL="$root/src/Gozar/bin/Release/net10.0/gozar.dll"
+    GOZAR="$root/src/Gozar/bin/Release/net10.0/gozar.dll"
 fi
+game=("$GOZAR")
+[[ "$GOZAR" == *.dll ]] && game=(dotnet "$GOZAR")
 work=$(mktemp -d)
 trap 'rm -rf "$work"; [ -n "${xvfb_pid:-}" ] && kill "$xvfb_pid" 2>/dev/null' EXIT
 screen="-screen 0 1920x1080x24"
@@ -40,7 +43,7 @@ fi
 
 ok=0 failed=0 crashed=0
 for i in $(seq "$count"); do
-    run=(dotnet "$GOZAR_DLL" --data-dir "$work/data" --screenshot "$work/shot.png" --frames 1 "${extra[@]}")
+    run=("${game[@]}" --data-dir "$work/data" --screenshot "$work/shot.png" --frames 1 "${extra[@]}")
     if [ "$mode" = fresh ]; then
         xvfb-run -a -s "$screen" "${run[@]}" >"$work/out" 2>&1
     else

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Raylib_cs;
 
 namespace Gozar.Engine.Desktop;
@@ -7,10 +8,11 @@ public sealed class DesktopOptions
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
+    public const string DefaultTitle = "Gozar";
 
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
-    public string Title { get; init; } = "Gozar";
+    public string Title { get; init; } = DefaultTitle;
 
     /// <summary>
     /// Frames a second chosen by the player, kept whatever the game asks for; null follows the
@@ -50,31 +52,28 @@ public sealed class DesktopHost : IDisposable
     private readonly int? _frameRate;
     private bool _disposed;
 
+    /// <summary>Opens the window and sets up drawing, sound and the platform services in it.</summary>
     public DesktopHost(DesktopOptions options)
+        : this(OpenWith(options), options.Log, options.FrameRate)
     {
-        ArgumentNullException.ThrowIfNull(options);
-        _log = options.Log;
-        _frameRate = options.FrameRate;
-        // The display is held from the check until the window has its own connection to it.
-        using (var display = DisplayCheck.Open(out var problem))
-        {
-            if (problem != null)
-            {
-                throw new InvalidOperationException("The game window cannot be opened: " + problem + ".");
-            }
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            WindowOpening.Open(Math.Max(options.Width, MinWidth), Math.Max(options.Height, MinHeight), options.Title);
-        }
+    }
+
+    /// <summary>
+    /// Sets up drawing with <paramref name="font"/>, sound and the platform services in the window
+    /// <see cref="OpenWindow"/> opened; the host closes it when disposed.
+    /// </summary>
+    public DesktopHost(RendererFont font, ILog log, int? frameRate)
+    {
+        ArgumentNullException.ThrowIfNull(font);
+        _log = log ?? throw new ArgumentNullException(nameof(log));
+        _frameRate = frameRate;
         if (!Raylib.IsWindowReady())
         {
-            throw new InvalidOperationException("The game window could not be opened (is there a display?).");
+            throw new InvalidOperationException("There is no game window to draw in (it opens first).");
         }
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        // Escape pauses the game and closes panels; it must not close the window.
-        Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
-            Renderer = new RaylibRenderer(options.Font, _log);
+            Renderer = new RaylibRenderer(font, _log);
         }
         catch
         {
@@ -83,6 +82,52 @@ public sealed class DesktopHost : IDisposable
         }
         Audio = RaylibAudioDevice.Open(_log);
         Platform = new DesktopPlatform(_log);
+    }
+
+    /// <summary>
+    /// Opens the game's window (a process has one), or throws <see cref="InvalidOperationException"/>
+    /// saying why it cannot. What needs no window can be done on other threads meanwhile: opening
+    /// it is most of the wait before the first frame.
+    /// </summary>
+    public static void OpenWindow(int width, int height, string title)
+    {
+        // The display is held from the check until the window has its own connection to it.
+        using (var display = DisplayCheck.Open(out var problem))
+        {
+            if (problem != null)
+            {
+                throw new InvalidOperationException("The game window cannot be opened: " + problem + ".");
+            }
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            WindowOpening.Open(Math.Max(width, MinWidth), Math.Max(height, MinHeight), title);
+        }
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The game window could not be opened (is there a display?).");
+        }
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        // Escape pauses the game and closes panels; it must not close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    /// <summary>Closes a window that <see cref="OpenWindow"/> opened and no host took over.</summary>
+    public static void CloseWindow() => Raylib.CloseWindow();
+
+    // The window for options; the font is made ready on another thread while it opens.
+    private static RendererFont OpenWith(DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var font = Task.Run(() => new RendererFont(options.Font));
+        OpenWindow(options.Width, options.Height, options.Title);
+        try
+        {
+            return font.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
     }
 
     private const int MinWidth = 320;
@@ -126,7 +171,10 @@ public sealed class DesktopHost : IDisposable
                 last = now;
                 Renderer.Present(); // Raylib polls events at the end of this
                 input.Sample();
-                frames++;
+                if (frames++ == 0)
+                {
+                    LogFirstFrame();
+                }
                 if (screenshot != null)
                 {
                     if (frames >= screenshot.Frames)
@@ -154,6 +202,16 @@ public sealed class DesktopHost : IDisposable
             host.Shutdown();
         }
         return screenshot == null || shot;
+    }
+
+    // When the player first saw something: how long the start took, and the moment itself for a
+    // script that timed the launch from outside (tools/start-time.sh).
+    private void LogFirstFrame()
+    {
+        var now = DateTime.UtcNow;
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        var since = (now - self.StartTime.ToUniversalTime()).TotalSeconds;
+        _log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame shown {since:F2} s after the process started, at {(now - DateTime.UnixEpoch).TotalSeconds:F6} (Unix time)"));
     }
 
     public void Dispose()

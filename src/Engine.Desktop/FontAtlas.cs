@@ -14,14 +14,27 @@ internal sealed unsafe class FontAtlas : IDisposable
     private readonly int[] _mark = new int[0x10000]; // a mark drawn over a stand-in glyph: index + 1
     private readonly int _fallback;
 
-    public FontAtlas(byte[] file, string fileType, int size, FontCoverage coverage)
+    // Raylib's own padding round each glyph of a TrueType atlas.
+    private const int GlyphPadding = 4;
+
+    private const string Unreadable = "the renderer could not read the font file; point \"fontPath\" in settings.json at another .ttf or .otf font";
+
+    public FontAtlas(byte[] file, int size, FontCoverage coverage)
+        : this(Rasterise(file, size, coverage), coverage)
     {
-        Size = size;
-        var codepoints = coverage.Loaded.ToArray();
-        _font = Raylib.LoadFontFromMemory(fileType, file, size, codepoints, codepoints.Length);
-        if (_font.GlyphCount == 0 || _font.Texture.Id == 0)
+    }
+
+    /// <summary>Puts glyphs rasterised by <see cref="Rasterise"/> into a texture; the window's thread only.</summary>
+    public FontAtlas(Glyphs glyphs, FontCoverage coverage)
+    {
+        ArgumentNullException.ThrowIfNull(glyphs);
+        ArgumentNullException.ThrowIfNull(coverage);
+        Size = glyphs.Size;
+        _font = glyphs.Upload();
+        if (_font.Texture.Id == 0)
         {
-            throw new InvalidDataException("the renderer could not read the font file; point \"fontPath\" in settings.json at another .ttf or .otf font");
+            Raylib.UnloadFont(_font);
+            throw new InvalidDataException(Unreadable);
         }
         // Drawn smaller or larger than its size, the atlas is sampled smoothly; nearest sampling
         // turns strokes ragged as soon as the window is not exactly 1920×1080.
@@ -94,4 +107,72 @@ internal sealed unsafe class FontAtlas : IDisposable
         codepoint is >= 0 and < 0x10000 && _slot[codepoint] > 0 ? _slot[codepoint] - 1 : _fallback;
 
     public void Dispose() => Raylib.UnloadFont(_font);
+
+    /// <summary>
+    /// Rasterises every code point the font covers at one size into an image of the atlas. Needs
+    /// no window and touches nothing shared, so it may run on any thread (the start does the first
+    /// size while the window opens).
+    /// </summary>
+    public static Glyphs Rasterise(byte[] file, int size, FontCoverage coverage)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        ArgumentNullException.ThrowIfNull(coverage);
+        var codepoints = coverage.Loaded.ToArray();
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
+        }
+        if (glyphs == null || codepoints.Length == 0)
+        {
+            throw new InvalidDataException(Unreadable);
+        }
+        Rectangle* recs;
+        var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        return new Glyphs(size, codepoints.Length, glyphs, recs, image);
+    }
+
+    /// <summary>One size of the font rasterised, not yet a texture: what Raylib's font loading does before it needs the window.</summary>
+    public sealed class Glyphs
+    {
+        private readonly int _count;
+        private GlyphInfo* _glyphs;
+        private Rectangle* _recs;
+        private Raylib_cs.Image _image;
+
+        internal Glyphs(int size, int count, GlyphInfo* glyphs, Rectangle* recs, Raylib_cs.Image image)
+        {
+            Size = size;
+            _count = count;
+            _glyphs = glyphs;
+            _recs = recs;
+            _image = image;
+        }
+
+        public int Size { get; }
+
+        // The texture made from the image, and the font that owns the glyphs from then on.
+        internal Font Upload()
+        {
+            if (_glyphs == null)
+            {
+                throw new InvalidOperationException("These glyphs are already in a texture.");
+            }
+            var font = new Font
+            {
+                BaseSize = Size,
+                GlyphCount = _count,
+                GlyphPadding = GlyphPadding,
+                Glyphs = _glyphs,
+                Recs = _recs,
+                Texture = Raylib.LoadTextureFromImage(_image),
+            };
+            Raylib.UnloadImage(_image);
+            _glyphs = null;
+            _recs = null;
+            _image = default;
+            return font;
+        }
+    }
 }

@@ -38,7 +38,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly Shader _desaturate;
     private readonly int _amountLocation;
     private readonly byte[] _fontFile;
-    private readonly string _fontType;
     private readonly FontCoverage _coverage;
     private readonly FontAtlas?[] _atlases = new FontAtlas?[FontSizes.Length];
     private readonly List<RaylibTexture> _textures = new();
@@ -64,6 +63,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly Material _shapeMaterial;
 
     public RaylibRenderer(FontChoice font, ILog log)
+        : this(new RendererFont(font), log)
+    {
+    }
+
+    /// <summary>A renderer drawing with a font made ready beforehand (see <see cref="RendererFont"/>); needs an open window.</summary>
+    public RaylibRenderer(RendererFont font, ILog log)
     {
         ArgumentNullException.ThrowIfNull(font);
         _log = log ?? throw new ArgumentNullException(nameof(log));
@@ -90,12 +95,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             _log.Error("Renderer: the desaturation shader did not compile; old photographs will show in colour");
         }
 
-        _fontFile = File.ReadAllBytes(font.Path);
-        _fontType = Path.GetExtension(font.Path).ToLowerInvariant() == ".otf" ? ".otf" : ".ttf";
-        _coverage = new FontCoverage(font.Cmap);
+        _fontFile = font.File;
+        _coverage = font.Coverage;
         FontPath = font.Path;
-        // Rasterise one size now, so a broken font fails at start-up and not in the first label.
-        _ = Atlas(30);
+        // One size is rasterised already, so a broken font fails at start-up and not in the first label.
+        var first = new FontAtlas(font.TakeFirst(), _coverage);
+        _atlases[Array.IndexOf(FontSizes, RendererFont.FirstSize)] = first;
+        _log.Info($"Renderer: font rasterised at {first.Size} px into {first.TextureWidth}×{first.TextureHeight}");
         _log.Info($"Renderer: font {font.Path}, {_coverage.Loaded.Count} glyphs, {_coverage.Substitutes.Count} presentation forms drawn with stand-ins");
     }
 
@@ -702,7 +708,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         if (_atlases[k] == null)
         {
-            var atlas = new FontAtlas(_fontFile, _fontType, FontSizes[k], _coverage);
+            var atlas = new FontAtlas(_fontFile, FontSizes[k], _coverage);
             _log.Info($"Renderer: font rasterised at {atlas.Size} px into {atlas.TextureWidth}×{atlas.TextureHeight}");
             _atlases[k] = atlas;
         }

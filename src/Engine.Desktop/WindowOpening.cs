@@ -9,7 +9,10 @@ namespace Gozar.Engine.Desktop;
 /// Opens Raylib's window, and stops the game with a message when the window library gives up.
 /// </summary>
 /// <remarks>
-/// When the window library cannot start (the display refuses it) or cannot make the window (no
+/// Raylib's log comes here from the game's first call into Raylib on, whatever the thread (the
+/// font is rasterised on another while the window opens): its errors are printed, its warnings
+/// (it has one for every glyph taller than its size) are not, and after the window is open it is
+/// asked for errors only. When the window library cannot start (the display refuses it) or cannot make the window (no
 /// OpenGL on the display, or not the version asked for), Raylib notes it in its log and carries
 /// on as if it had a window: into OpenGL set-up with nothing loaded, or into asking a window
 /// that is not there where it stands, and the process dies of it. So while the window opens,
@@ -23,6 +26,10 @@ public static unsafe class WindowOpening
 
     // How Raylib passes on the window library's errors: "GLFW: Error: 65542 Description: ...".
     private const string LibraryError = "GLFW: Error: ";
+
+    private static readonly Lock Gate = new();
+    private static bool _routed;
+    private static volatile bool _opening;
     private const string Description = " Description: ";
 
     // The window library's errors that, while the window opens, mean there will be none: no
@@ -37,20 +44,36 @@ public static unsafe class WindowOpening
         "GLFW: Failed to initialize Window",
     ];
 
+    /// <summary>Sends Raylib's log here; done before anything else asks Raylib for anything.</summary>
+    public static void RouteRaylibLog()
+    {
+        lock (Gate)
+        {
+            if (!_routed)
+            {
+                Raylib.SetTraceLogCallback(&OnLog);
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+                _routed = true;
+            }
+        }
+    }
+
     /// <summary>Opens the window; returns once Raylib has been through it, or ends the process.</summary>
     public static void Open(int width, int height, string title)
     {
-        Raylib.SetTraceLogCallback(&OnLog);
+        RouteRaylibLog();
+        // The window library's word that it gave up comes as a warning; the rest of the game
+        // hears only Raylib's errors.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        _opening = true;
         try
         {
             Raylib.InitWindow(width, height, title);
         }
         finally
         {
-            // From here on Raylib prints its own errors, and only those.
+            _opening = false;
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            Raylib.SetTraceLogCallback(null);
         }
     }
 
@@ -88,7 +111,7 @@ public static unsafe class WindowOpening
         {
             return; // nothing may leave a callback from C; a line that cannot be read is let go
         }
-        if (Fatal(line) is { } reason)
+        if (_opening && Fatal(line) is { } reason)
         {
             Console.Error.WriteLine($"{AppDomain.CurrentDomain.FriendlyName}: the game window could not be opened: {reason}.");
             Console.Error.Flush();

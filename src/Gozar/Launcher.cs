@@ -46,14 +46,12 @@ public static class Launcher
             error.WriteLine($"gozar: the data folder {dataFolder} cannot be made: {e.Message}");
             return ExitFailed;
         }
-        var settings = Settings.Load(dataFolder, w => error.WriteLine("gozar: " + w));
-        // Always in the data folder's file; on the terminal only when asked for.
-        using var log = new FileLog(Path.Combine(dataFolder, LogFileName), new TextLog(error, options.Development || settings.VerboseLog));
-        log.Info("Data folder: " + dataFolder);
-
         if (options.Reset)
         {
-            return Reset(dataFolder, options.Yes, input, output, log);
+            var resetSettings = Settings.Load(dataFolder, w => error.WriteLine("gozar: " + w));
+            using var resetLog = new FileLog(Path.Combine(dataFolder, LogFileName), new TextLog(error, options.Development || resetSettings.VerboseLog));
+            resetLog.Info("Data folder: " + dataFolder);
+            return Reset(dataFolder, options.Yes, input, output, resetLog);
         }
         if (options.Screenshot != null && Path.GetDirectoryName(Path.GetFullPath(options.Screenshot)) is { } shotFolder && !Directory.Exists(shotFolder))
         {
@@ -61,42 +59,121 @@ public static class Launcher
             return ExitFailed;
         }
 
-        // Every content file is read and checked now, the way --check-content checks it, so a
-        // mistake stops the game here with its file and line, not when the player first meets it.
-        var problems = GameEntry.LoadContent();
-        if (problems.Count > 0)
+        // Opening the window is most of the wait before the first frame and needs nothing of the
+        // rest: every content file is read and checked (the way --check-content checks it), and
+        // the settings, the log, the saves and the font are made ready, on other threads while it
+        // opens. A scene asked for by name waits for the content, so a wrong name is told before
+        // any window opens. Whatever the way out, the saves are left whole: the game never ends
+        // while they are being opened.
+        var content = Task.Run(GameEntry.LoadContent);
+        var ready = Task.Run(() => Prepare(dataFolder, options.Development, error));
+        Prepared? prepared = null;
+        try
         {
-            ReportContent(problems, GameContent.Root, options.Development, error);
-            return ExitContent;
-        }
-        var sceneNames = GameEntry.SceneNames();
-        if (options.Scene != null && !sceneNames.Contains(options.Scene))
-        {
-            error.WriteLine($"gozar: --scene {options.Scene}: there is no such scene. The scenes are: {string.Join(", ", sceneNames)}");
-            return ExitBadCommandLine;
-        }
+            int Stop(int exitCode)
+            {
+                prepared ??= ready.GetAwaiter().GetResult();
+                return exitCode;
+            }
+            bool ContentOk()
+            {
+                var problems = content.GetAwaiter().GetResult();
+                if (problems.Count == 0)
+                {
+                    return true;
+                }
+                ReportContent(problems, GameContent.Root, options.Development, error);
+                return false;
+            }
+            if (options.Scene != null)
+            {
+                if (!ContentOk())
+                {
+                    return Stop(ExitContent);
+                }
+                var sceneNames = GameEntry.SceneNames();
+                if (!sceneNames.Contains(options.Scene))
+                {
+                    error.WriteLine($"gozar: --scene {options.Scene}: there is no such scene. The scenes are: {string.Join(", ", sceneNames)}");
+                    return Stop(ExitBadCommandLine);
+                }
+            }
 
-        var font = GameFont.Find(settings, out var fontError);
-        if (font == null)
-        {
-            error.WriteLine("gozar: " + fontError);
-            return ExitNoFont;
+            var size = options.Windowed ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
+            try
+            {
+                DesktopHost.OpenWindow(size.Width, size.Height, DesktopOptions.DefaultTitle);
+            }
+            catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
+            {
+                // A mistake of the content is told before the want of a window.
+                if (!ContentOk())
+                {
+                    return Stop(ExitContent);
+                }
+                error.WriteLine("gozar: " + e.Message);
+                return Stop(ExitFailed);
+            }
+            prepared = ready.GetAwaiter().GetResult();
+            if (prepared.Font == null || !ContentOk())
+            {
+                DesktopHost.CloseWindow();
+                if (prepared.Font == null)
+                {
+                    error.WriteLine("gozar: " + prepared.Problem);
+                    return prepared.ExitCode;
+                }
+                return ExitContent;
+            }
+            return Play(options, dataFolder, prepared, error);
         }
-        var coverage = new FontCoverage(font.Cmap);
-        var lacking = GameFont.ShaperForms().Where(c => !coverage.CanDraw(c)).ToList();
+        finally
+        {
+            (prepared ?? ready.GetAwaiter().GetResult()).Log.Dispose();
+        }
+    }
+
+    /// <summary>What the game needs that takes no window: its settings, the log they ask for, the saves, and the font ready to draw with (null, with what went wrong and the exit code, when there is none).</summary>
+    private sealed record Prepared(Settings Settings, FileLog Log, PrefsStores Stores, RendererFont? Font, string Problem, int ExitCode);
+
+    private static Prepared Prepare(string dataFolder, bool development, TextWriter error)
+    {
+        var settings = Settings.Load(dataFolder, w => error.WriteLine("gozar: " + w));
+        // Always in the data folder's file; on the terminal only when asked for.
+        var log = new FileLog(Path.Combine(dataFolder, LogFileName), new TextLog(error, development || settings.VerboseLog));
+        log.Info("Data folder: " + dataFolder);
+        var stores = PrefsStores.Open(dataFolder, settings.SecureStoreKey, log, settingWhere: settings.Path);
+        var found = GameFont.Find(settings, out var fontError);
+        if (found == null)
+        {
+            return new Prepared(settings, log, stores, null, fontError, ExitNoFont);
+        }
+        RendererFont font;
+        try
+        {
+            font = new RendererFont(found);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException or DllNotFoundException)
+        {
+            return new Prepared(settings, log, stores, null, e.Message, ExitFailed);
+        }
+        var lacking = GameFont.ShaperForms().Where(c => !font.Coverage.CanDraw(c)).ToList();
         if (lacking.Count > 0)
         {
-            log.Info($"Font: {font.Path} cannot draw {lacking.Count} letter forms the shaper can write (such as U+{lacking[0]:X4}); they show as a question mark");
+            log.Info($"Font: {found.Path} cannot draw {lacking.Count} letter forms the shaper can write (such as U+{lacking[0]:X4}); they show as a question mark");
         }
+        return new Prepared(settings, log, stores, font, "", ExitOk);
+    }
 
-        var stores = PrefsStores.Open(dataFolder, settings.SecureStoreKey, log, settingWhere: settings.Path);
-        var size = options.Windowed ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
+    private static int Play(LaunchOptions options, string dataFolder, Prepared prepared, TextWriter error)
+    {
+        var (settings, log, stores) = (prepared.Settings, prepared.Log, prepared.Stores);
         // The game fixes its own pace at 30 frames a second; a player who chose 60 keeps 60.
         int? frameRate = settings.FrameRate == 30 ? null : settings.FrameRate;
         DesktopHost window;
         try
         {
-            window = new DesktopHost(new DesktopOptions { Width = size.Width, Height = size.Height, Font = font, Log = log, FrameRate = frameRate });
+            window = new DesktopHost(prepared.Font!, log, frameRate);
         }
         catch (Exception e) when (e is InvalidOperationException or InvalidDataException or IOException)
         {

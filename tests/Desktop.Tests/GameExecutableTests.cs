@@ -56,6 +56,21 @@ public sealed class GameExecutableTests(XvfbFixture xvfb)
         Assert.False(File.Exists(data.File("shot.png")));
     }
 
+    [SkippableFact]
+    public void Without_a_usable_font_the_game_says_what_to_do_and_closes_its_window()
+    {
+        Skip.If(xvfb.Display.Display == null, xvfb.Display.Reason);
+        using var data = new TempFolder();
+        // The font is looked for while the window opens; the window is open when it is missed.
+        File.WriteAllText(data.File(Settings.FileName), $$"""{ "fontPath": "{{data.File("none.ttf")}}" }""");
+
+        var run = GozarProcess.Run(["--data-dir", data.Path, "--screenshot", data.File("shot.png"), "--frames", "1"], xvfb.Display.Display);
+
+        Assert.True(run.ExitCode == Launcher.ExitNoFont, $"exit code {run.ExitCode}\n{run.Error}");
+        Assert.Contains("fontPath", run.Error, StringComparison.Ordinal);
+        Assert.False(File.Exists(data.File("shot.png")));
+    }
+
     [Fact]
     public void Help_lists_every_option_and_the_scenes()
     {

@@ -1,7 +1,14 @@
+using System.CommandLine.Help;
 using Gozar;
 using Gozar.Game;
 
-// The scene list is read before anything starts, so --help can name the scenes; it never fails,
+// The scenes named in the help include the rooms, which are content; the content is read once, by
+// the start's own check, so the list is made only when the help is to be printed. It never fails,
 // even when the content does not read (the game's start says what is wrong with it).
-var command = GameCommandLine.Build(GameEntry.SceneNames(), options => Launcher.Run(options, Console.In, Console.Out, Console.Error));
+Func<LaunchOptions, int> run = options => Launcher.Run(options, Console.In, Console.Out, Console.Error);
+var command = GameCommandLine.Build([], run);
+if (command.Parse(args).Action is HelpAction)
+{
+    command = GameCommandLine.Build(GameEntry.SceneNames(), run);
+}
 return GameCommandLine.Invoke(command, args, Console.Error);

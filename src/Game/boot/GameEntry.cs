@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.ExceptionServices;
 using Gozar.Engine;
 
 namespace Gozar.Game;
@@ -23,22 +21,6 @@ public static class GameEntry
     /// is there); what was read is kept for the game. The problems found; none when it can start.
     /// </summary>
     public static IReadOnlyList<ContentProblem> LoadContent() => ContentCheck.LoadGame();
-
-    /// <summary>
-    /// Reads the texts the first scenes show (the splash's title, the menu), so that building the
-    /// first scene does not wait on them; may run on another thread before the host is made.
-    /// </summary>
-    public static void LoadFirstTexts()
-    {
-        try
-        {
-            RuntimeHelpers.RunClassConstructor(typeof(MenuTexts).TypeHandle);
-        }
-        catch (TypeInitializationException e) when (e.InnerException is InvalidDataException mistake)
-        {
-            ExceptionDispatchInfo.Throw(mistake);
-        }
-    }
 
     /// <summary>Starts the game, at <paramref name="scene"/> when given (as if launched from that scene).</summary>
     public static bool Start(GameHost host, string? scene)

@@ -230,10 +230,7 @@ public sealed class PieceCatalog<TCanvas>
     {
         var problems = new List<string>();
         Check(items, problems);
-        if (problems.Count > 0)
-        {
-            throw new InvalidDataException(string.Join(Environment.NewLine, problems));
-        }
+        Pieces.ThrowIfAny(problems);
     }
 
     private void CheckOne(ItemLayout item, List<string> problems)
@@ -369,6 +366,16 @@ public static class Pieces
         {
             var inner = e.InnerException == null || e.InnerException.Message == e.Message ? "" : " (" + e.InnerException.Message + ")";
             throw new InvalidDataException($"{name}:{e.Start.Line}: {e.Message}{inner}", e);
+        }
+    }
+
+    /// <summary>Stops a file's loading with every mistake found in it, one a line (the content check lists them apart).</summary>
+    public static void ThrowIfAny(IReadOnlyList<string> problems)
+    {
+        ArgumentNullException.ThrowIfNull(problems);
+        if (problems.Count > 0)
+        {
+            throw new InvalidDataException(string.Join(Environment.NewLine, problems));
         }
     }
 

@@ -215,10 +215,7 @@ public sealed class ShopLayout
             StandsAt(shop, "GrinderStation", new Vector2(shop.GrinderSpot.X, shop.GrinderSpot.Y), "GrinderSpot", problems);
             StandsAt(shop, "Bin", new Vector2(numbers.BinX, numbers.FloorY), "BinX, FloorY", problems);
         }
-        if (problems.Count > 0)
-        {
-            throw new InvalidDataException(string.Join(Environment.NewLine, problems));
-        }
+        Pieces.ThrowIfAny(problems);
         return shop;
     }
 

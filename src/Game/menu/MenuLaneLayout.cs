@@ -50,10 +50,7 @@ public sealed class MenuLaneLayout
             }
             MenuArt.Kinds.Check(layer.Items, problems);
         }
-        if (problems.Count > 0)
-        {
-            throw new InvalidDataException(string.Join(Environment.NewLine, problems));
-        }
+        Pieces.ThrowIfAny(problems);
         return lane;
     }
 }

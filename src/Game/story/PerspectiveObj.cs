@@ -6,9 +6,9 @@ namespace Gozar.Game;
 /// <summary>
 /// A parallax layer that moves by <see cref="Ratio"/> times the camera's movement, the other way
 /// (a positive ratio passes faster than the street, as foreground does; a negative one lags
-/// behind, as distance does). It runs after everything else has moved in the frame. Nothing in the
-/// game uses this layer yet (<see cref="PerspectiveObj_Fix"/> only borrows its threshold): it waits
-/// for a layer that drifts with the camera, where the city's layers are all placed by the fixed kind.
+/// behind, as distance does). It runs after everything else has moved in the frame. No layer of the
+/// city drifts this way yet (they all keep their place with <see cref="PerspectiveObj_Fix"/>, which
+/// borrows this one's threshold).
 /// </summary>
 public class PerspectiveObj : Component
 {
@@ -132,8 +132,8 @@ public class PerspectiveObj_Fix : Component
 }
 
 /// <summary>
-/// The same as <see cref="PerspectiveObj_Fix"/>, measured in the layer's parent's space. Nothing in
-/// the game calls this yet: it waits for a layer placed inside a moving parent.
+/// The same as <see cref="PerspectiveObj_Fix"/>, measured in the layer's parent's space. No layer of
+/// the city sits inside a moving parent yet, so none uses it.
 /// </summary>
 public sealed class PerspectiveObj_FixLocal : PerspectiveObj_Fix
 {

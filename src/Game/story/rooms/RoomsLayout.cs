@@ -78,10 +78,7 @@ public sealed class RoomsLayout
             }
             Check(room, problems);
         }
-        if (problems.Count > 0)
-        {
-            throw new InvalidDataException(string.Join(Environment.NewLine, problems));
-        }
+        Pieces.ThrowIfAny(problems);
         return all;
     }
 

@@ -30,8 +30,10 @@ public static class AdminCommands
         }
         command.SetAction(async r =>
         {
-            using var store = settings(r).OpenStore();
-            await store.CreateSchemaAsync();
+            // The database as the server would find it: an empty one gets the demo first.
+            var chosen = settings(r);
+            using var store = chosen.OpenStore();
+            await ServerApp.PrepareAsync(store, chosen.SeedDemo);
             return await run(r, store);
         });
         return command;

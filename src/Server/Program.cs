@@ -21,7 +21,7 @@ var url = new Option<string>("--url")
     HelpName = "URL",
     Description = $"Where to listen (default {ServerSettings.DefaultUrl}; http://0.0.0.0:PORT for every network).",
 };
-var noDemo = new Option<bool>("--no-demo") { Description = "Leave an empty database empty (no demo title, code or product list)." };
+var noDemo = new Option<bool>("--no-demo") { Description = "Leave an empty database empty (no demo title, code or product list).", Recursive = true };
 
 var root = new RootCommand("The Gozar game's server: accounts, title data, remote configuration, time, gift codes, the product list.");
 root.Options.Add(dataDir);

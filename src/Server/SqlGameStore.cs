@@ -342,6 +342,9 @@ public sealed class SqliteGameStore(string path) : SqlGameStore
     {
         var c = new SqliteConnection(_connection);
         await c.OpenAsync();
+        // With the write-ahead log a commit need not wait for the disk; a crash loses at most the
+        // last commits, never the file.
+        await ExecAsync(c, null, "PRAGMA synchronous=NORMAL");
         return c;
     }
 

@@ -198,24 +198,14 @@ public static class HttpOnlineServices
     {
         private IReadOnlyDictionary<string, string> _values = new Dictionary<string, string>();
 
-        /// <summary>Why the last fetch brought nothing, or "" when it came.</summary>
-        public string LastError { get; private set; } = "";
-
+        // Values that did not come (no reply, or one that does not read) leave the last ones,
+        // which are none before the first that came.
         public void Initialise(Action onReady) =>
             client.Send("GET", "/api/remote-config", null, false, r =>
             {
-                if (!r.Ok)
-                {
-                    LastError = Failure(r);
-                }
-                else if (OnlineReplies.TryStrings(r.Text, out var values, out var error))
+                if (r.Ok && OnlineReplies.TryStrings(r.Text, out var values, out _))
                 {
                     _values = values;
-                    LastError = "";
-                }
-                else
-                {
-                    LastError = error;
                 }
                 onReady();
             });

@@ -9,8 +9,10 @@ using Npgsql;
 // The server under load: many players at once log in, then each dials a code every player may
 // use once (twice, so the second must be refused) and a code only the first few may have.
 // Checks that no redemption was lost or doubled and that the whole run ends within its deadline.
-//   dotnet run -c Release --project bench/Gozar.ServerLoad -- [--players N] [--capped N] [--deadline SECONDS] [--postgres CONNECTION]
+// With --instances N, N servers over the one database share the players between them.
+//   dotnet run -c Release --project bench/Gozar.ServerLoad -- [--players N] [--capped N] [--instances N] [--deadline SECONDS] [--postgres CONNECTION]
 var players = 1000;
+var instances = 1;
 var capped = 250;
 var deadline = TimeSpan.FromSeconds(120);
 var postgres = "";
@@ -20,6 +22,9 @@ for (var i = 0; i + 1 < args.Length; i += 2)
     {
         case "--players":
             players = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            break;
+        case "--instances":
+            instances = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             break;
         case "--capped":
             capped = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
@@ -44,16 +49,23 @@ if (postgres.Length > 0)
     await c.OpenAsync();
     await using var create = new NpgsqlCommand($"CREATE SCHEMA {schema}", c);
     await create.ExecuteNonQueryAsync();
-    postgres = new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema, MaxPoolSize = 90 }.ToString();
+    // Every instance keeps a pool of its own: together they stay under PostgreSQL's 100 connections.
+    postgres = new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema, MaxPoolSize = Math.Max(4, 90 / instances) }.ToString();
 }
 var settings = new ServerSettings { DataFolder = folder, Postgres = postgres, Url = "http://127.0.0.1:0" };
 var store = settings.OpenStore();
 await ServerApp.PrepareAsync(store, seedDemo: true);
 await store.SaveGiftCodeAsync(new GiftCode("1111", [new Gift(-1, 500, "for everyone")], 1, null, null, 0));
 await store.SaveGiftCodeAsync(new GiftCode("2222", [new Gift(-1, 5000, "for the first few")], 1, capped, null, 0));
-var app = ServerApp.Build(settings, store);
-await app.StartAsync();
-var address = ServerApp.Address(app);
+var servers = new List<(IGameStore Store, Microsoft.AspNetCore.Builder.WebApplication App)>();
+for (var i = 0; i < instances; i++)
+{
+    var own = i == 0 ? store : settings.OpenStore();
+    var app = ServerApp.Build(settings, own);
+    await app.StartAsync();
+    servers.Add((own, app));
+}
+var addresses = servers.Select(s => ServerApp.Address(s.App)).ToArray();
 
 using var web = new HttpWebBackend(new SocketsHttpHandler { MaxConnectionsPerServer = 2000, PooledConnectionLifetime = TimeSpan.FromMinutes(5) });
 var latencies = new System.Collections.Concurrent.ConcurrentBag<double>();
@@ -73,6 +85,7 @@ async Task<WebResult> Timed(WebCall call)
 
 async Task<(string Player, string[] Everyone, string Few)> Play(int n)
 {
+    var address = addresses[n % addresses.Length];
     var login = await Timed(new WebCall("POST", address + "/api/login") { Body = $"{{\"titleId\":\"{DemoData.TitleId}\",\"customId\":\"load-{n}\"}}" });
     if (!OnlineReplies.TryLogin(login.Text, out var player, out var session, out var error))
     {
@@ -129,14 +142,17 @@ if (!errors.IsEmpty)
 
 var sorted = latencies.Order().ToArray();
 double At(double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
-Console.WriteLine($"store: {(postgres.Length > 0 ? "PostgreSQL" : "SQLite")}; players: {players}; requests: {sorted.Length}; wall time: {wall.TotalSeconds:0.00} s; " +
+Console.WriteLine($"store: {(postgres.Length > 0 ? "PostgreSQL" : "SQLite")}; server instances: {instances}; players: {players}; requests: {sorted.Length}; wall time: {wall.TotalSeconds:0.00} s; " +
     $"{sorted.Length / Math.Max(0.001, wall.TotalSeconds):0} requests/s");
 Console.WriteLine($"latency ms: median {At(0.5):0.0}, 95% {At(0.95):0.0}, 99% {At(0.99):0.0}, max {(sorted.Length > 0 ? sorted[^1] : 0):0.0}");
 Console.WriteLine(failures.Count == 0 ? "redemptions: none lost, none doubled" : "FAILED: " + string.Join("; ", failures));
 
-await app.StopAsync();
-await app.DisposeAsync();
-store.Dispose();
+foreach (var (own, app) in servers)
+{
+    await app.StopAsync();
+    await app.DisposeAsync();
+    own.Dispose();
+}
 if (postgres.Length > 0)
 {
     NpgsqlConnection.ClearAllPools();

@@ -55,8 +55,6 @@ public static class ServerApp
         builder.WebHost.UseUrls(settings.Url);
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = MaxRequestBytes);
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
-        builder.Services.AddSingleton(store);
-        builder.Services.AddSingleton(payments ?? new CreditEveryPack());
         var app = builder.Build();
         Map(app, store, payments ?? new CreditEveryPack());
         return app;

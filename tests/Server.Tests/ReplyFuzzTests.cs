@@ -42,16 +42,20 @@ public class ReplyFuzzTests
         var data = OnlineReplies.TryTitleData(text, out var values, out var e2);
         var config = OnlineReplies.TryStrings(text, out var strings, out var e3);
         var purchases = OnlineReplies.TryPurchases(text, out var list, out var e4);
-        OnlineReplies.TryOk(text, out var e5);
-        OnlineReplies.TryError(text ?? "", out _);
-        OnlineReplies.IsJson(text ?? "", out var e6);
-        OnlineReplies.TryMilliseconds(text ?? "", out _);
+        var confirmed = OnlineReplies.TryOk(text, out var e5);
+        var said = OnlineReplies.TryError(text ?? "", out var reason);
+        var json = OnlineReplies.IsJson(text ?? "", out var e6);
+        var time = OnlineReplies.TryMilliseconds(text ?? "", out var ms);
         // A reader that says no always says why; one that says yes hands over a value.
         return (login ? player.Length > 0 && session.Length > 0 : e1.Length > 0)
             && (data ? values != null : e2.Length > 0)
             && (config ? strings != null : e3.Length > 0)
             && (purchases ? list.All(p => p.Pack.Length > 0) : e4.Length > 0)
-            && (e5 != null) && (e6 != null);
+            && (confirmed ? json : e5.Length > 0)
+            && (said ? json && reason.Length > 0 : reason.Length == 0)
+            && (json || e6.Length > 0)
+            && (!time || ms >= 0)
+            && (!(login || data || config || purchases || confirmed || said) || json);
     }
 
     [Fact]

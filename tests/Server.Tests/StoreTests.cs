@@ -122,3 +122,34 @@ public class StoreTests
         Assert.Equal((players.Count, 50), (await two.GiftUsesAsync("1"), await one.GiftUsesAsync("2")));
     }
 }
+
+public class InstanceTests
+{
+    // A session is the database's, not one process's: a player logged in on one server is known
+    // to another over the same database, and a code used on one is used on both.
+    [SkippableTheory]
+    [InlineData("sqlite")]
+    [InlineData("postgres")]
+    public async Task Servers_over_one_database_share_sessions_and_codes(string kind)
+    {
+        using var db = new StoreKind(kind);
+        await using var a = await LoopbackServer.StartAsync(db.Open());
+        await using var b = await LoopbackServer.StartAsync(db.Open());
+        using var http = new HttpClient();
+
+        using var login = await http.PostAsync(a.Address + "/api/login", new StringContent($"{{\"titleId\":\"{DemoData.TitleId}\",\"customId\":\"shared\"}}"));
+        Assert.True(Gozar.Game.Online.OnlineReplies.TryLogin(await login.Content.ReadAsStringAsync(), out _, out var session, out _));
+
+        async Task<string> Send(LoopbackServer server, string path, HttpContent? body)
+        {
+            using var request = new HttpRequestMessage(body == null ? HttpMethod.Get : HttpMethod.Post, server.Address + path) { Content = body };
+            request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", session);
+            using var response = await http.SendAsync(request);
+            return await response.Content.ReadAsStringAsync();
+        }
+        Assert.Equal("{\"ok\":true}", await Send(b, "/api/purchases", new StringContent("{\"pack\":\"welcome\",\"amount\":1}")));
+        Assert.Contains("\"pack\":\"welcome\"", await Send(a, "/api/purchases", null), StringComparison.Ordinal);
+        Assert.StartsWith("done\n", await Send(a, "/gifts", new FormUrlEncodedContent([new("email", DemoData.GiftCode)])), StringComparison.Ordinal);
+        Assert.Equal("error used\n", await Send(b, "/gifts", new FormUrlEncodedContent([new("email", DemoData.GiftCode)])));
+    }
+}

@@ -1,6 +1,7 @@
 using Gozar.Engine;
 using Gozar.Engine.Desktop;
 using Gozar.Game;
+using Gozar.Game.Online;
 
 namespace Gozar;
 
@@ -181,6 +182,8 @@ public static class Launcher
             return ExitFailed;
         }
         using var windowScope = window;
+        // The network is used only when a server is set; without one the game stays offline.
+        using var web = settings.ServerAddress.Length > 0 ? new HttpWebBackend() : null;
         var host = new GameHost(new HostOptions
         {
             Renderer = window.Renderer,
@@ -189,10 +192,12 @@ public static class Launcher
             SecurePrefs = stores.SecurePrefs,
             SaveProblems = stores.Problems,
             Platform = window.Platform,
+            Web = web,
             Log = log,
             DataFolder = dataFolder,
             Development = options.Development,
         });
+        OnlineServices.Current = HttpOnlineServices.ForAddress(host.Web, settings.ServerAddress);
         host.Time.TargetFrameRate = settings.FrameRate;
         log.Info($"Frame rate: {settings.FrameRate} a second");
         GameEntry.Install(host);

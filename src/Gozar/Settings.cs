@@ -29,7 +29,11 @@ public sealed class Settings
     public static readonly SettingInfo SecureStoreKeyKey = new("secureStoreKey", "",
         "Key of the tamper-resistant save store, base64 of 32 bytes. Empty: this installation's own key file (secure.key) is used.");
 
-    public static readonly IReadOnlyList<SettingInfo> Table = [FontPathKey, FrameRateKey, VerboseLogKey, SecureStoreKeyKey];
+    public static readonly SettingInfo ServerAddressKey = new("serverAddress", "",
+        "The game's server, e.g. http://127.0.0.1:5180 (an http or https address). Empty: offline, nothing is sent anywhere.",
+        v => v is string s && (s.Length == 0 || (Uri.TryCreate(s, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps))));
+
+    public static readonly IReadOnlyList<SettingInfo> Table = [FontPathKey, FrameRateKey, VerboseLogKey, SecureStoreKeyKey, ServerAddressKey];
 
     private readonly Dictionary<string, object> _values;
 
@@ -46,6 +50,7 @@ public sealed class Settings
     public int FrameRate => (int)_values[FrameRateKey.Key];
     public bool VerboseLog => (bool)_values[VerboseLogKey.Key];
     public string SecureStoreKey => (string)_values[SecureStoreKeyKey.Key];
+    public string ServerAddress => (string)_values[ServerAddressKey.Key];
 
     public static Settings Defaults(string path) => new(Table.ToDictionary(s => s.Key, s => s.Default), path);
 

@@ -114,6 +114,23 @@ public sealed class PlatformLogicTests
         Assert.Equal(json, File.ReadAllText(data.File(Settings.FileName)));
     }
 
+    [Theory]
+    [InlineData("http://127.0.0.1:5180", "http://127.0.0.1:5180")]
+    [InlineData("https://play.example.org/", "https://play.example.org/")]
+    [InlineData("", "")]
+    [InlineData("ftp://play.example.org", "")]
+    [InlineData("file:///etc/passwd", "")]
+    [InlineData("127.0.0.1:5180", "")]
+    public void Only_a_web_address_names_the_games_server(string address, string used)
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data.File(Settings.FileName), $"{{ \"serverAddress\": \"{address}\" }}");
+        var warnings = new List<string>();
+
+        Assert.Equal(used, Settings.Load(data.Path, warnings.Add).ServerAddress);
+        Assert.Equal(address == used ? 0 : 1, warnings.Count);
+    }
+
     [Fact]
     public void Browser_is_started_with_the_address_as_one_argument_never_through_a_shell()
     {

@@ -8,12 +8,40 @@ public readonly record struct WebResult(bool Ok, int Status, string Text, byte[]
     public static WebResult Failed(string error) => new(false, 0, "", null, error);
 }
 
+/// <summary>
+/// One request in full: method, address, headers, an optional text body, and the limits it runs
+/// under. A reply bigger than <see cref="MaxBytes"/> or slower than <see cref="Timeout"/> fails.
+/// </summary>
+public sealed record WebCall(string Method, string Url)
+{
+    public const long DefaultMaxBytes = 1024 * 1024;
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(5);
+
+    public IReadOnlyDictionary<string, string> Headers { get; init; } = new Dictionary<string, string>();
+
+    /// <summary>The body sent, or null for none.</summary>
+    public string? Body { get; init; }
+
+    /// <summary>The body's media type, e.g. application/json or application/x-www-form-urlencoded.</summary>
+    public string ContentType { get; init; } = "application/json";
+
+    public TimeSpan Timeout { get; init; } = DefaultTimeout;
+    public long MaxBytes { get; init; } = DefaultMaxBytes;
+
+    /// <summary>Keep the reply as bytes (an image); otherwise it is read as UTF-8 text.</summary>
+    public bool Binary { get; init; }
+}
+
 /// <summary>Does the actual network work, off the main loop.</summary>
 public interface IWebBackend
 {
     bool IsReachable { get; }
     Task<WebResult> GetAsync(string url, CancellationToken cancel);
     Task<WebResult> PostFormAsync(string url, IReadOnlyDictionary<string, string> form, CancellationToken cancel);
+
+    /// <summary>Any request; a back end that cannot send one says so in the result.</summary>
+    Task<WebResult> SendAsync(WebCall call, CancellationToken cancel) =>
+        Task.FromResult(WebResult.Failed($"this network back end cannot send a {call.Method} request with headers"));
 }
 
 /// <summary>No network at all: every request fails, as it would in airplane mode.</summary>
@@ -23,6 +51,7 @@ public sealed class OfflineWebBackend : IWebBackend
     public Task<WebResult> GetAsync(string url, CancellationToken cancel) => Task.FromResult(WebResult.Failed("offline"));
     public Task<WebResult> PostFormAsync(string url, IReadOnlyDictionary<string, string> form, CancellationToken cancel) =>
         Task.FromResult(WebResult.Failed("offline"));
+    public Task<WebResult> SendAsync(WebCall call, CancellationToken cancel) => Task.FromResult(WebResult.Failed("offline"));
 }
 
 /// <summary>
@@ -42,6 +71,9 @@ public sealed class WebRequests(IWebBackend backend)
 
     public void PostForm(string url, IReadOnlyDictionary<string, string> form, Action<WebResult> done) =>
         Track(backend.PostFormAsync(url, form, CancellationToken.None), done);
+
+    /// <summary>Sends <paramref name="call"/>; <paramref name="done"/> runs on the main loop.</summary>
+    public void Send(WebCall call, Action<WebResult> done) => Track(backend.SendAsync(call, CancellationToken.None), done);
 
     private void Track(Task<WebResult> task, Action<WebResult> done) =>
         task.ContinueWith(t =>

@@ -99,7 +99,7 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
                 _log.Info($"Films: {Path.GetFileName(path)} {width}×{height} at {rate.ToString("0.##", CultureInfo.InvariantCulture)} a second, {probe.Duration.TotalSeconds.ToString("0.00", CultureInfo.InvariantCulture)} s, {(audio == null ? "silent" : "with sound")}");
 
                 var pictures = FFMpegArguments.FromFileInput(path)
-                    .OutputToPipe(new FrameSink(this, frames, rate), o => o.WithCustomArgument("-an -sn"))
+                    .OutputToPipe(new FrameSink(this, frames, rate, _stop.Token), o => o.WithCustomArgument("-an -sn"))
                     .CancellableThrough(_stop.Token)
                     .ProcessAsynchronously(throwOnError: false, options);
                 var sound = Task.CompletedTask;
@@ -141,7 +141,11 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
     }
 
     /// <summary>Raw RGBA pictures from ffmpeg's pipe, one whole frame per rented buffer.</summary>
-    private sealed class FrameSink(Reader reader, VideoFrames frames, double rate) : IPipeSink
+    /// <remarks>
+    /// The pipe's own token is not used for waiting: it is cancelled as soon as ffmpeg exits,
+    /// while pictures it wrote are still in the pipe for us.
+    /// </remarks>
+    private sealed class FrameSink(Reader reader, VideoFrames frames, double rate, CancellationToken stop) : IPipeSink
     {
         public string GetStreamArguments() => "-f rawvideo -pix_fmt rgba";
 
@@ -149,7 +153,7 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
             Task.Run(() =>
             {
                 var index = 0;
-                while (frames.Rent(cancellationToken) is { } buffer)
+                while (frames.Rent(stop) is { } buffer)
                 {
                     var got = inputStream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
                     if (got < buffer.Length)
@@ -176,7 +180,7 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
             {
                 var bytes = new byte[16384];
                 var samples = MemoryMarshal.Cast<byte, float>(bytes.AsSpan());
-                while (!stop.IsCancellationRequested && !cancellationToken.IsCancellationRequested)
+                while (!stop.IsCancellationRequested)
                 {
                     var got = inputStream.ReadAtLeast(bytes, 8, throwOnEndOfStream: false);
                     var whole = got / 8 * 8; // whole stereo frames

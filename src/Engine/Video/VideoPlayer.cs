@@ -38,6 +38,9 @@ public sealed class VideoPlayer : Component
     /// <summary>Pictures copied into <see cref="Texture"/> since the film started.</summary>
     public int FramesShown { get; private set; }
 
+    /// <summary>Pictures the decoder has made so far.</summary>
+    public int FramesDecoded => _reader?.Frames?.Published ?? 0;
+
     /// <summary>The film's sound, while it has one.</summary>
     public PcmStream? Sound => _reader?.Sound;
 

@@ -29,16 +29,14 @@ public sealed class ScriptedVideoDecoder(Func<double> now) : IVideoDecoder
     {
         public string Path { get; } = path;
         public bool Disposed { get; private set; }
-        public bool Ready => owner.PrepareSeconds <= 0 || now() - openedAt >= owner.PrepareSeconds - 1e-4;
+        public bool Ready => owner.PrepareSeconds <= 0 || owner.Now() - openedAt >= owner.PrepareSeconds - 1e-4;
         public string? Error => null;
         public VideoInfo? Info { get; } = new(owner.Length, owner.Width, owner.Height, 30, 0, 0);
         public VideoFrames? Frames { get; } = new(owner.Width, owner.Height);
         public PcmStream? Sound => null;
 
-        private double now() => owner.Clock();
-
         public void Dispose() => Disposed = true;
     }
 
-    private double Clock() => now();
+    private double Now() => now();
 }

@@ -138,4 +138,20 @@ public class VideoPlayerSystemTests
         Assert.Same(r.System.MyPlayer.Texture, sprite.Texture);
         Assert.Contains(r.T.Renderer.Commands, c => c.Kind == DrawKind.Texture && c.Texture == sprite.Texture);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_development_page_plays_the_intro_film_on_V_only_in_development(bool development)
+    {
+        Scenes.ResetForNewProcess();
+        var t = new TestHost(development: development);
+        t.Scenes.Register(VideoTest.SceneName, VideoTest.BuildSample);
+        t.Scenes.LoadScene(VideoTest.SceneName);
+        t.Step();
+        t.PressKey(Key.V);
+        t.Step();
+        Assert.Equal(development, VideoPlayerSystem.Instance!.IsActive);
+        Assert.Equal(development ? E01_StartCinematic.ClipName : null, VideoPlayerSystem.Instance.Clip?.Name);
+    }
 }

@@ -59,7 +59,12 @@ if (Wants("finale"))
     lane.Encode(Path.Combine(folder, E01_EndCinematic.ClipNames[1] + ".webm"), Score.PastLane(lane.Seconds));
 
     var rahim = new Film(studio);
-    rahim.Shot(4.5f, () => studio.City(0, past: true, heroX: -3f, walkTo: -9f), zoomFrom: 1f, zoomTo: 1.2f, focus: new Vector2(0.45f, 0.55f));
+    rahim.Shot(4.5f, () =>
+    {
+        studio.City(0, past: true, heroX: -3f, walkTo: -9f);
+        // Young Rahim at his shop's counter, in his vest and white shirt.
+        studio.Person(0, past: true, "YoungRahim", -12.3f, "Moustache Vest", "#7A2E2A", "#3A3430", "#F1EEE6", seed: 3);
+    }, zoomFrom: 1f, zoomTo: 1.2f, focus: new Vector2(0.45f, 0.55f));
     rahim.Shot(4f, () => studio.City(0, past: true, heroX: -9f, walkTo: -10f), zoomFrom: 1.2f, zoomTo: 1.45f, focus: new Vector2(0.42f, 0.5f));
     rahim.Encode(Path.Combine(folder, E01_EndCinematic.ClipNames[2] + ".webm"), Score.Rahim(rahim.Seconds));
 }
@@ -112,6 +117,26 @@ namespace Gozar.Tools.FilmMaker
             hero.Active(new Vector3(heroX, hero.MyDriver.MyTransform.Position.Y, 0));
             Step(45); // the camera settles on him
             hero.MoveToPos(walkTo, null);
+        }
+
+        /// <summary>Paints a person into a place of the city in one era, as the city paints its people.</summary>
+        public void Person(int env, bool past, string name, float x, string look, string color, string color2, string color3, int seed)
+        {
+            var envs = Find("Environments").GetComponent<Story_EnvManager>()!;
+            var parts = envs.Envs[env].Parts;
+            var parent = parts[past && parts.Length > 1 ? 1 : 0].Transform;
+            var holder = GameObject.Create("Person_" + name, parent);
+            var painter = new Painter(holder.Transform, CityPoints.PeopleSortingLayer, CityTextures.For(Host.Renderer));
+            CityArt.Paint(painter.Group("Figure", x, 0f), new ItemLayout
+            {
+                Kind = "Person",
+                Name = name,
+                Text = look,
+                Color = color,
+                Color2 = color2,
+                Color3 = color3,
+                Seed = seed,
+            });
         }
 
         /// <summary>A story room as it opens.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Runtime.InteropServices;
 using FFMpegCore;
 using FFMpegCore.Pipes;
@@ -48,22 +47,20 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
     public IVideoReader Open(string path, ILog log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        return new Reader(path, _options, log);
+        return new Reader(path, _options);
     }
 
     private sealed class Reader : IVideoReader
     {
         private readonly CancellationTokenSource _stop = new();
-        private readonly ILog _log;
         private volatile bool _ready;
         private volatile string? _error;
         private volatile VideoInfo? _info;
         private volatile VideoFrames? _frames;
         private volatile PcmStream? _sound;
 
-        public Reader(string path, FFOptions options, ILog log)
+        public Reader(string path, FFOptions options)
         {
-            _log = log;
             _ = Task.Run(() => RunAsync(path, options));
         }
 
@@ -96,7 +93,6 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
                 var frames = new VideoFrames(width, height);
                 _frames = frames;
                 _sound = audio == null ? null : new PcmStream(SoundRate, 2);
-                _log.Info($"Films: {Path.GetFileName(path)} {width}×{height} at {rate.ToString("0.##", CultureInfo.InvariantCulture)} a second, {probe.Duration.TotalSeconds.ToString("0.00", CultureInfo.InvariantCulture)} s, {(audio == null ? "silent" : "with sound")}");
 
                 var pictures = FFMpegArguments.FromFileInput(path)
                     .OutputToPipe(new FrameSink(this, frames, rate, _stop.Token), o => o.WithCustomArgument("-an -sn"))

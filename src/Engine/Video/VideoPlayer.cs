@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Gozar.Engine;
 
 /// <summary>
@@ -90,6 +92,11 @@ public sealed class VideoPlayer : Component
             {
                 _told = true;
                 Log.Error("VideoPlayer: " + error);
+            }
+            else if (_reader.Info is { } info)
+            {
+                Log.Info(string.Create(CultureInfo.InvariantCulture,
+                    $"Films: {Path.GetFileName(Url)} {info.Width}×{info.Height} at {info.FrameRate:0.##} a second, {info.Length:0.00} s, {(info.SampleRate > 0 ? "with sound" : "silent")}"));
             }
             PrepareCompleted?.Invoke(this);
             if (_reader == null)

@@ -212,11 +212,60 @@ public class RealFilmTests
             Assert.Equal((64, 48), (player.Texture!.Width, player.Texture.Height));
             Assert.True(checksums.Count >= 5, $"{checksums.Count} distinct frames");
             Assert.True(player.Sound!.PlayedSeconds > 1.2, $"{player.Sound.PlayedSeconds} s of sound");
+
+            // Stopped half way, the film's ffmpeg processes go too.
+            player.Stop();
+            player.Play();
+            for (var i = 0; i < 200 && player.FramesDecoded < 2; i++)
+            {
+                Thread.Sleep(10);
+                t.Step();
+            }
+            Assert.True(player.IsPlaying);
+            if (OperatingSystem.IsLinux())
+            {
+                Assert.NotEmpty(ChildProcesses());
+            }
+            player.Stop();
+            for (var i = 0; i < 500 && OperatingSystem.IsLinux() && ChildProcesses().Count > 0; i++)
+            {
+                Thread.Sleep(10);
+            }
+            if (OperatingSystem.IsLinux())
+            {
+                Assert.Empty(ChildProcesses());
+            }
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    /// <summary>The ffmpeg processes this test run started and that are still running (Linux).</summary>
+    private static List<string> ChildProcesses()
+    {
+        var found = new List<string>();
+        foreach (var task in Directory.GetDirectories($"/proc/{Environment.ProcessId}/task"))
+        {
+            var children = File.ReadAllText(Path.Combine(task, "children"));
+            foreach (var pid in children.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                try
+                {
+                    var name = File.ReadAllText($"/proc/{pid}/comm").Trim();
+                    if (name.StartsWith("ffmpeg", StringComparison.Ordinal))
+                    {
+                        found.Add(pid);
+                    }
+                }
+                catch (IOException)
+                {
+                    // gone already
+                }
+            }
+        }
+        return found;
     }
 
     [Fact]

@@ -50,7 +50,9 @@ public class FilmScenesTests
         Scenes.LoadScene("EmptyFinale");
         t.Step(2);
         Assert.True(Episodes.Instance!.GameEpisodes[0].IsDone);
-        Assert.True(MainManager.Instance!.GoToEpisodes || t.Scenes.Active?.Name == "Menu");
+        Assert.True(MainManager.Instance!.GoToEpisodes);
+        Assert.True(t.StepUntil(() => GameRun.Settled(t, SceneEnum.Menu) && Menu.Instance != null, 5));
+        Assert.True(Menu.Instance!._episodes._obj.ActiveSelf);
     }
 
     [Fact]

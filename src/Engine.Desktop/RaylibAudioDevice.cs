@@ -12,6 +12,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly List<Sound?> _clips = new();
     private readonly List<Sound?> _voices = new();
     private readonly Stack<int> _freeVoices = new();
+    private readonly List<AudioStream?> _streams = new();
+
+    // Frames in each of a stream's two buffers: at 48 kHz about 85 ms, so a frame of the game
+    // (33 ms) never finds both played out.
+    private const int StreamBufferFrames = 4096;
 
     private RaylibAudioDevice(bool available) => Available = available;
 
@@ -113,11 +118,75 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         if (Voice(voice) is { } v && pitch > 0) Raylib.SetSoundPitch(v, pitch);
     }
 
+    public int CreateStream(int sampleRate, int channels)
+    {
+        if (!Available || sampleRate <= 0 || channels is < 1 or > 2)
+        {
+            return -1;
+        }
+        Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+        var stream = Raylib.LoadAudioStream((uint)sampleRate, 32, (uint)channels);
+        Raylib.SetAudioStreamBufferSizeDefault(0);
+        if (!Raylib.IsAudioStreamValid(stream))
+        {
+            return -1;
+        }
+        _streams.Add(stream);
+        return _streams.Count - 1;
+    }
+
+    public int StreamWants(int stream) =>
+        Stream(stream) is { } s && Raylib.IsAudioStreamProcessed(s) ? StreamBufferFrames : 0;
+
+    public void FeedStream(int stream, ReadOnlySpan<float> interleaved)
+    {
+        if (Stream(stream) is not { } s || interleaved.IsEmpty)
+        {
+            return;
+        }
+        var frames = Math.Min(interleaved.Length / (int)s.Channels, StreamBufferFrames);
+        fixed (float* p = interleaved)
+        {
+            Raylib.UpdateAudioStream(s, p, frames);
+        }
+    }
+
+    public void PlayStream(int stream)
+    {
+        if (Stream(stream) is { } s) Raylib.PlayAudioStream(s);
+    }
+
+    public void StopStream(int stream)
+    {
+        if (Stream(stream) is { } s) Raylib.StopAudioStream(s);
+    }
+
+    public void SetStreamVolume(int stream, float linear)
+    {
+        if (Stream(stream) is { } s) Raylib.SetAudioStreamVolume(s, Math.Clamp(linear, 0f, 1f));
+    }
+
+    public void ReleaseStream(int stream)
+    {
+        if (Stream(stream) is { } s)
+        {
+            Raylib.StopAudioStream(s);
+            Raylib.UnloadAudioStream(s);
+            _streams[stream] = null;
+        }
+    }
+
+    private AudioStream? Stream(int stream) => Available && stream >= 0 && stream < _streams.Count ? _streams[stream] : null;
+
     public void Dispose()
     {
         if (!Available)
         {
             return;
+        }
+        for (var i = 0; i < _streams.Count; i++)
+        {
+            ReleaseStream(i);
         }
         for (var i = 0; i < _voices.Count; i++)
         {

@@ -284,6 +284,53 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return texture;
     }
 
+    public void UpdateTexture(ITexture texture, ReadOnlySpan<byte> rgba)
+    {
+        if (texture is not RaylibTexture t || texture is RaylibPicture)
+        {
+            throw new ArgumentException("The texture was not made by this renderer's CreateTexture.", nameof(texture));
+        }
+        if (rgba.Length != t.Width * t.Height * 4)
+        {
+            throw new ArgumentException($"Texture {t.Name}: {t.Width}×{t.Height} needs {t.Width * t.Height * 4} bytes, got {rgba.Length}.", nameof(rgba));
+        }
+        // What was drawn with the old pixels this frame goes out first.
+        FlushShapes();
+        Rlgl.DrawRenderBatchActive();
+        fixed (byte* p = rgba)
+        {
+            Raylib.UpdateTexture(t.Texture, p);
+        }
+    }
+
+    /// <summary>
+    /// Copies the canvas as last shown into <paramref name="rgba"/> (1920×1080×4 bytes, top row
+    /// first): what a screenshot would save, for tools that record the game's pictures.
+    /// </summary>
+    public void CopyCanvas(Span<byte> rgba)
+    {
+        const int size = IRenderer.CanvasWidth * IRenderer.CanvasHeight * 4;
+        if (rgba.Length != size)
+        {
+            throw new ArgumentException($"The canvas needs {size} bytes, got {rgba.Length}.", nameof(rgba));
+        }
+        if (Direct)
+        {
+            throw new InvalidOperationException("The last frame went straight into the window; keep the canvas to copy it.");
+        }
+        var image = Raylib.LoadImageFromTexture(_shown.Texture);
+        try
+        {
+            Raylib.ImageFlipVertical(ref image);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            new ReadOnlySpan<byte>(image.Data, size).CopyTo(rgba);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     public void DrawTexture(ITexture texture, RectF source, RectF dest, Vector2 origin, float rotation, Engine.Color tint)
     {
         if (texture is not RaylibTexture t)

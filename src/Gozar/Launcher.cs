@@ -188,6 +188,7 @@ public static class Launcher
         {
             Renderer = window.Renderer,
             AudioDevice = window.Audio,
+            VideoDecoder = FfmpegVideoDecoder.FromSystem(),
             Prefs = stores.Prefs,
             SecurePrefs = stores.SecurePrefs,
             SaveProblems = stores.Problems,

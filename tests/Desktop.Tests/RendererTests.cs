@@ -67,6 +67,22 @@ public sealed partial class RendererTests(XvfbFixture xvfb)
         // Half-transparent white over the background: the two colours blended half and half.
         Assert.True(IsNear(png[1900, 1060], Color.Lerp(Background, Color.White, 0.5f), 0.03f), "translucent drawing blended wrong: " + png[1900, 1060]);
 
+        // A texture's pixels replaced (a film's next frame), drawn before and after in one frame,
+        // and the canvas read back as a tool records it: top row first, in RGBA.
+        r.BeginFrame(Background);
+        r.DrawTexture(texture, new RectF(0, 0, 2, 1), new RectF(400, 100, 200, 100), Vector2.Zero, 0, Color.White);
+        r.UpdateTexture(texture, [0, 255, 0, 255, 255, 255, 255, 255]); // green, white
+        r.DrawTexture(texture, new RectF(0, 0, 2, 1), new RectF(400, 300, 200, 100), Vector2.Zero, 0, Color.White);
+        r.EndFrame();
+        r.Present();
+        var canvas = new byte[1920 * 1080 * 4];
+        r.CopyCanvas(canvas);
+        (byte R, byte G, byte B) At(int x, int y) => (canvas[(y * 1920 + x) * 4], canvas[(y * 1920 + x) * 4 + 1], canvas[(y * 1920 + x) * 4 + 2]);
+        Assert.True(IsNear(At(420, 150), Color.Red), "the drawing before the update should keep the old pixels: " + At(420, 150));
+        Assert.True(IsNear(At(420, 350), Color.Green) && IsNear(At(580, 350), Color.White), "the updated texture drew wrong: " + At(420, 350));
+        Assert.True(IsNear(At(10, 10), Background), "the copied canvas should be upright");
+        Assert.Throws<ArgumentException>(() => r.UpdateTexture(texture, new byte[4]));
+
         r.Desaturation = 1;
         r.BeginFrame(Color.Red);
         r.EndFrame();

@@ -10,6 +10,8 @@ public sealed class AudioSystem
     private readonly GameHost _host;
     private readonly List<AudioSource> _sources = new();
     private readonly Stack<AudioSource.Voice> _spareVoices = new();
+    private readonly List<PcmStream> _streams = new();
+    private float[] _streamScratch = new float[8192];
     private float _volume = 1f;
 
     internal AudioSystem(GameHost host, IAudioDevice device)
@@ -59,6 +61,48 @@ public sealed class AudioSystem
         {
             s.Registered = false;
             _sources.Remove(s);
+        }
+    }
+
+    /// <summary>How many streams are playing now.</summary>
+    public int StreamCount => _streams.Count;
+
+    /// <summary>Starts handing <paramref name="stream"/>'s samples to the sound card, from what it holds now.</summary>
+    public void Play(PcmStream stream)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        if (stream.Handle < 0)
+        {
+            stream.Handle = Device.CreateStream(stream.SampleRate, stream.Channels);
+            stream.PushedVolume = float.NaN;
+        }
+        stream.PlayedSeconds = 0;
+        stream.Playing = true;
+        if (!stream.Registered)
+        {
+            stream.Registered = true;
+            _streams.Add(stream);
+        }
+        PushStream(stream);
+        Device.PlayStream(stream.Handle);
+    }
+
+    /// <summary>Stops a stream and frees its voice on the card; what it still holds stays in it.</summary>
+    public void Stop(PcmStream stream)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        if (!stream.Registered)
+        {
+            return;
+        }
+        stream.Registered = false;
+        stream.Playing = false;
+        _streams.Remove(stream);
+        if (stream.Handle >= 0)
+        {
+            Device.StopStream(stream.Handle);
+            Device.ReleaseStream(stream.Handle);
+            stream.Handle = -1;
         }
     }
 
@@ -165,6 +209,7 @@ public sealed class AudioSystem
     internal void Update(float unscaledDelta)
     {
         var frame = _host.Time.FrameCount;
+        PumpStreams(unscaledDelta);
         foreach (var s in _sources)
         {
             if (Advance(s, s.Main, unscaledDelta, frame, s.Loop))
@@ -187,6 +232,51 @@ public sealed class AudioSystem
                     Push(s, v);
                 }
             }
+        }
+    }
+
+    /// <summary>
+    /// Hands each playing stream's samples on: as many as the card asks for, or, with no card, as
+    /// many as would have been heard in <paramref name="delta"/> seconds.
+    /// </summary>
+    private void PumpStreams(float delta)
+    {
+        foreach (var s in _streams)
+        {
+            if (s.Handle < 0)
+            {
+                var frames = (int)Math.Round(delta * s.SampleRate);
+                s.PlayedSeconds += s.Skip(frames * s.Channels) / (double)(s.Channels * s.SampleRate);
+                continue;
+            }
+            PushStream(s);
+            var wants = Device.StreamWants(s.Handle);
+            while (wants > 0)
+            {
+                var need = wants * s.Channels;
+                if (_streamScratch.Length < need)
+                {
+                    _streamScratch = new float[need];
+                }
+                var got = s.Read(_streamScratch.AsSpan(0, need));
+                if (got == 0)
+                {
+                    break;
+                }
+                Device.FeedStream(s.Handle, _streamScratch.AsSpan(0, got));
+                s.PlayedSeconds += got / (double)(s.Channels * s.SampleRate);
+                wants = Device.StreamWants(s.Handle);
+            }
+        }
+    }
+
+    private void PushStream(PcmStream s)
+    {
+        var volume = s.Volume * (s.OutputAudioMixerGroup?.EffectiveGain ?? 1f) * _volume;
+        if (volume != s.PushedVolume)
+        {
+            s.PushedVolume = volume;
+            Device.SetStreamVolume(s.Handle, volume);
         }
     }
 

@@ -17,6 +17,21 @@ public interface IAudioDevice
     void Resume(int voice);
     void SetVolume(int voice, float linear);
     void SetPitch(int voice, float pitch);
+
+    /// <summary>
+    /// A voice fed as it plays (see <see cref="PcmStream"/>): float samples, interleaved when
+    /// stereo. -1 when the device cannot stream; the engine then drains the samples itself.
+    /// </summary>
+    int CreateStream(int sampleRate, int channels) => -1;
+
+    /// <summary>How many frames the stream takes now (0 while its buffers are still full).</summary>
+    int StreamWants(int stream) => 0;
+
+    void FeedStream(int stream, ReadOnlySpan<float> interleaved) { }
+    void PlayStream(int stream) { }
+    void StopStream(int stream) { }
+    void SetStreamVolume(int stream, float linear) { }
+    void ReleaseStream(int stream) { }
 }
 
 /// <summary>No sound card: every call is accepted and nothing is heard.</summary>

@@ -5,6 +5,9 @@ public sealed class HostOptions
 {
     public IRenderer? Renderer { get; init; }
     public IAudioDevice? AudioDevice { get; init; }
+
+    /// <summary>What decodes films; none given: films pass over a still picture (see <see cref="NoVideoDecoder"/>).</summary>
+    public IVideoDecoder? VideoDecoder { get; init; }
     public IPrefsStore? Prefs { get; init; }
     public ISecurePrefsStore? SecurePrefs { get; init; }
     public IPlatformBackend? Platform { get; init; }
@@ -60,6 +63,7 @@ public sealed class GameHost
         Ui = new UiSystem(this);
         Physics = new Physics2D(this);
         Audio = new AudioSystem(this, options.AudioDevice ?? new SilentAudioDevice());
+        Video = options.VideoDecoder ?? new NoVideoDecoder();
         Current = this;
     }
 
@@ -86,6 +90,9 @@ public sealed class GameHost
     public UiSystem Ui { get; }
     public Physics2D Physics { get; }
     public AudioSystem Audio { get; }
+
+    /// <summary>The films' decoder (see <see cref="VideoPlayer"/>).</summary>
+    public IVideoDecoder Video { get; }
     public IRenderer Renderer { get; }
     public IPrefsStore Prefs { get; }
     public ISecurePrefsStore SecurePrefs { get; }

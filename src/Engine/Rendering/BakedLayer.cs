@@ -393,6 +393,8 @@ public sealed class BakedLayer : Component
 
         public ITexture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba) => inner.CreateTexture(name, width, height, rgba);
 
+        public void UpdateTexture(ITexture texture, ReadOnlySpan<byte> rgba) => inner.UpdateTexture(texture, rgba);
+
         public void DrawTexture(ITexture texture, RectF source, RectF dest, Vector2 origin, float rotation, Color tint) => Add(dest, origin, rotation);
 
         public void FillRect(RectF dest, Vector2 origin, float rotation, Color color) => Add(dest, origin, rotation);

@@ -69,6 +69,32 @@ public sealed class HeadlessRenderer : IRenderer
 
     public ITexture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba) => new Texture(name, width, height);
 
+    /// <summary>How many times a texture's pixels were replaced, over the whole run.</summary>
+    public int TextureUpdates { get; private set; }
+
+    /// <summary>The texture whose pixels were replaced last, and a checksum of those pixels (tests compare frames by it).</summary>
+    public ITexture? LastUpdated { get; private set; }
+
+    public uint LastUpdateChecksum { get; private set; }
+
+    public void UpdateTexture(ITexture texture, ReadOnlySpan<byte> rgba)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (rgba.Length != texture.Width * texture.Height * 4)
+        {
+            throw new ArgumentException($"Texture {texture.Name}: {texture.Width}×{texture.Height} needs {texture.Width * texture.Height * 4} bytes, got {rgba.Length}.", nameof(rgba));
+        }
+        TextureUpdates++;
+        LastUpdated = texture;
+        // A cheap fingerprint: enough to tell one frame of a film from another.
+        var sum = 2166136261u;
+        for (var i = 0; i < rgba.Length; i += 61)
+        {
+            sum = (sum ^ rgba[i]) * 16777619u;
+        }
+        LastUpdateChecksum = sum;
+    }
+
     public void DrawTexture(ITexture texture, RectF source, RectF dest, Vector2 origin, float rotation, Color tint) =>
         _commands.Add(new DrawCommand(DrawKind.Texture, dest, tint, rotation, Texture: texture));
 

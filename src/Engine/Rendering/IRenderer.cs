@@ -26,6 +26,12 @@ public interface IRenderer
 
     ITexture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba);
 
+    /// <summary>
+    /// Replaces every pixel of a texture this renderer made (a film's next frame, say); the size
+    /// stays the one it was made with, so <paramref name="rgba"/> holds width × height × 4 bytes.
+    /// </summary>
+    void UpdateTexture(ITexture texture, ReadOnlySpan<byte> rgba);
+
     void DrawTexture(ITexture texture, RectF source, RectF dest, Vector2 origin, float rotation, Color tint);
     void FillRect(RectF dest, Vector2 origin, float rotation, Color color);
     void FillRoundedRect(RectF dest, float roundness, Color color);

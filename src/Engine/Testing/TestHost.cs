@@ -10,7 +10,7 @@ public sealed class TestHost
 {
     public const float FrameDelta = 1f / 30f;
 
-    public TestHost(int seed = 1, IPrefsStore? prefs = null, ISecurePrefsStore? securePrefs = null, bool development = false, SaveProblems? saveProblems = null)
+    public TestHost(int seed = 1, IPrefsStore? prefs = null, ISecurePrefsStore? securePrefs = null, bool development = false, SaveProblems? saveProblems = null, IVideoDecoder? video = null)
     {
         Clock = new ManualClock();
         Renderer = new HeadlessRenderer();
@@ -27,6 +27,7 @@ public sealed class TestHost
             Log = Log,
             RandomSeed = seed,
             Development = development,
+            VideoDecoder = video,
             Clock = Clock,
             DataFolder = Path.Combine(Path.GetTempPath(), "gozar-tests"),
         });

@@ -16,7 +16,9 @@ public static class SceneRegistry
         scenes.Register(TextSampleScene.Name, TextSampleScene.Build);
         scenes.Register(ConversationSampleScene.Name, ConversationSampleScene.Build);
         scenes.Register(WalletSampleScene.Name, WalletSampleScene.Build);
-        scenes.Register(MainManager.IntroSceneName, StartCinematic.Build);
+        scenes.Register(VideoTest.SceneName, VideoTest.BuildSample);
+        scenes.Register(MainManager.IntroSceneName, E01_StartCinematic.Build);
+        scenes.Register(E01_EndCinematic.SceneName, E01_EndCinematic.Build);
         // The story rooms (the house inside, the basement, the courtyard seen close), loaded over the city.
         RoomScenes.RegisterAll(scenes);
     }

@@ -33,6 +33,9 @@ internal static class StoryTexts
     public static readonly string IntroLine1 = Source.Shaped("IntroLine1");
     public static readonly string IntroLine2 = Source.Shaped("IntroLine2");
 
+    /// <summary>"Skip": cuts a film short.</summary>
+    public static readonly string FilmSkip = Source.Shaped("FilmSkip");
+
     /// <summary>"Back": the way out of a room that has nothing to play.</summary>
     public static readonly string RoomExit = Source.Shaped("RoomExit");
 }

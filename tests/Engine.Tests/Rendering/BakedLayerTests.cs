@@ -26,6 +26,8 @@ public class BakedLayerTests
 
         public ITexture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba) => _inner.CreateTexture(name, width, height, rgba);
 
+        public void UpdateTexture(ITexture texture, ReadOnlySpan<byte> rgba) => _inner.UpdateTexture(texture, rgba);
+
         private void Note(Color c) => Log.Add((_inPicture ? "into:" : "live:") + MathF.Round(c.R * 10));
 
         public void DrawTexture(ITexture texture, RectF source, RectF dest, Vector2 origin, float rotation, Color tint) => Note(tint);

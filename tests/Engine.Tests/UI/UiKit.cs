@@ -109,6 +109,8 @@ internal sealed class RecordingRenderer : IRenderer
     public void EndFrame() => _inner.EndFrame();
     public ITexture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba) => _inner.CreateTexture(name, width, height, rgba);
 
+    public void UpdateTexture(ITexture texture, ReadOnlySpan<byte> rgba) => _inner.UpdateTexture(texture, rgba);
+
     public void DrawTexture(ITexture texture, RectF source, RectF dest, Vector2 origin, float rotation, Color tint)
     {
         TextureSources.Add(source);

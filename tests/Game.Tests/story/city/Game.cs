@@ -6,10 +6,10 @@ namespace Gozar.Game.Tests.Story.City;
 /// <summary>A whole game on a headless host, started the way the executable starts it.</summary>
 internal static class Game
 {
-    public static TestHost New(Action<TestHost>? beforeStart = null, bool development = false)
+    public static TestHost New(Action<TestHost>? beforeStart = null, bool development = false, IVideoDecoder? video = null)
     {
         Scenes.ResetForNewProcess();
-        var t = new TestHost(development: development);
+        var t = new TestHost(development: development, video: video);
         GameEntry.Install(t.Host);
         beforeStart?.Invoke(t);
         Assert.True(GameEntry.Start(t.Host, "Core"));
@@ -20,9 +20,9 @@ internal static class Game
     public static bool Settled(TestHost t, SceneEnum scene) =>
         Scenes.CurrentScene == scene && Core.Instance is { } core && !core.BlackPageRefrence.BlackObject.ActiveSelf;
 
-    public static TestHost AtMenu(Action<TestHost>? beforeStart = null, bool development = false)
+    public static TestHost AtMenu(Action<TestHost>? beforeStart = null, bool development = false, IVideoDecoder? video = null)
     {
-        var t = New(beforeStart, development);
+        var t = New(beforeStart, development, video);
         Assert.True(t.StepUntil(() => Settled(t, SceneEnum.Menu), 5));
         return t;
     }

@@ -18,8 +18,10 @@ public class MainManagerTests
         Assert.Equal(MainManager.IntroSceneName, t.Scenes.Active!.Name);
         Assert.True(t.Log.Contains("PlayStory: False"));
 
-        // The intro runs to its end by itself, marks itself seen and opens the city behind the fade.
-        Assert.True(t.StepUntil(() => Game.IsBlack(t), StartCinematic.Length + 1));
+        // The intro (its film, then the closing lines) runs to its end by itself, marks itself seen
+        // and opens the city behind the fade.
+        var intro = VideoClip.Load(E01_StartCinematic.ClipName).Length + E01_StartCinematic.EndTextLength;
+        Assert.True(t.StepUntil(() => Game.IsBlack(t), intro + 1));
         Assert.True(manager.IsShowIntro);
         Assert.Equal(1, t.Host.Prefs.GetInt("IsShowIntro"));
         Assert.True(t.StepUntil(() => Game.Settled(t, SceneEnum.Story_City), 5));
@@ -34,15 +36,30 @@ public class MainManagerTests
         Assert.Equal("Story_City", t.Scenes.Active!.Name);
     }
 
-    [Fact]
-    public void A_tap_skips_the_intro_and_it_still_counts_as_seen()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Only_a_development_game_lets_a_tap_skip_the_intro_film_and_a_skipped_intro_still_counts_as_seen(bool development)
     {
-        var t = Game.AtMenu();
+        var t = Game.AtMenu(development: development);
         MainManager.Instance!.PlayStory();
         t.Step(3);
+        var video = VideoPlayerSystem.Instance!;
+        Assert.True(video.IsActive);
         t.Tap(new System.Numerics.Vector2(960, 540));
-        Assert.True(MainManager.Instance.IsShowIntro);
-        Assert.True(t.StepUntil(() => t.Scenes.Active!.Name == "Story_City", 2));
+        Assert.Equal(development, video.SkipObject.ActiveSelf);
+        if (development)
+        {
+            t.Tap(video.SkipObject.RectTransform!);
+        }
+        Assert.Equal(!development, video.IsActive);
+        Assert.False(MainManager.Instance.IsShowIntro);
+        if (development)
+        {
+            // The closing lines follow the skipped film; at their end the story opens.
+            Assert.True(t.StepUntil(() => t.Scenes.Active!.Name == "Story_City", E01_StartCinematic.EndTextLength + 3));
+            Assert.True(MainManager.Instance.IsShowIntro);
+        }
     }
 
     [Theory]

@@ -1,0 +1,14 @@
+namespace Gozar.Game;
+
+/// <summary>The rewards' words, from content/texts/rewards.yaml, shaped once for drawing.</summary>
+internal static class RewardTexts
+{
+    private static readonly TextFile Source = TextFile.Load("rewards");
+
+    public static readonly string Sponsor = Source.Shaped("Sponsor");
+    public static readonly string WatchedToEnd = Source.Shaped("WatchedToEnd");
+    public static readonly string Close = Source.Shaped("Close");
+
+    /// <summary>"* seconds to the reward", shaped; "*" becomes the seconds.</summary>
+    public static readonly string Countdown = Source.Shaped("Countdown");
+}

@@ -48,6 +48,8 @@ public static class ContentCheck
         new("string table", c => _ = c.StringTable),
         new("the shop's interior", c => _ = c.Shop),
         new("the menu's lane", c => _ = c.MenuLane),
+        new("the promotions", c => _ = c.Promotions),
+        new("the apprentices", c => _ = c.Workers),
         new("the game's texts", c => c.Texts()),
         new("Persian spelling", SpellingRules),
     ];
@@ -336,6 +338,10 @@ public sealed class ContentChecker
 
     public MenuLaneLayout? MenuLane => Once(nameof(MenuLane), () => Load(MenuLaneLayout.File, MenuLaneLayout.Load));
 
+    public PromotionFile? Promotions => Once(nameof(Promotions), () => Load(PromotionFile.File, PromotionFile.Load));
+
+    public OfflineWorkerTable? Workers => Once(nameof(Workers), () => Parse(OfflineWorkerTable.ResourcePath + ".yaml", yaml => OfflineWorkerTable.Parse(yaml, OfflineWorkerTable.ResourcePath + ".yaml")));
+
     public CurrencyDB? Currency => Once(nameof(Currency), () => Parse(CurrencyDB.ResourcePath + ".yaml", CurrencyDB.Parse));
 
     public BoosterDB? Boosters => Once(nameof(Boosters), () => Parse(BoosterDB.ResourcePath + ".yaml", BoosterDB.Parse));
@@ -374,6 +380,8 @@ public sealed class ContentChecker
         MarketGoods.Use(Goods!);
         MarketLayout.Use(Shop!);
         MenuLaneLayout.Use(MenuLane!);
+        PromotionFile.Use(Promotions!);
+        OfflineWorkerTable.Use(Workers!);
         CurrencyDB.Use(Currency!);
         BoosterDB.Use(Boosters!);
         LanguageTools.StringTable.Use(StringTable!);

@@ -33,7 +33,11 @@ public sealed class AndroidBridge : Component
             return;
         }
         _instance = this;
-        GameObject.DontDestroyOnLoad();
+        // Under Core it lives as long as Core; on its own it outlives the scene it was made in.
+        if (Transform.Parent == null)
+        {
+            GameObject.DontDestroyOnLoad();
+        }
     }
 
     protected override void OnDestroy()

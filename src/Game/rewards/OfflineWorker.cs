@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gozar.Engine;
 
 namespace Gozar.Game;
@@ -10,6 +11,8 @@ public sealed class OfflineWorkerTable
     public sealed class Worker
     {
         public string Name { get; set; } = "";
+        public string FarsiName { get; set; } = "";
+        public string Line { get; set; } = "";
         public int IncomeInHour { get; set; }
         public int MaxIncome { get; set; }
     }
@@ -18,7 +21,37 @@ public sealed class OfflineWorkerTable
     public float SaveTimeStep { get; set; } = 120f;
     public List<Worker> Workers { get; set; } = [];
 
-    public static OfflineWorkerTable Load() => CatalogueFile.Load<OfflineWorkerTable>(ResourcePath);
+    private static OfflineWorkerTable? _current;
+
+    /// <summary>The apprentices of the content folder, read once.</summary>
+    public static OfflineWorkerTable Current => _current ??= Checked(CatalogueFile.Load<OfflineWorkerTable>(ResourcePath), ResourcePath + ".yaml");
+
+    internal static void Use(OfflineWorkerTable table) => _current = table;
+
+    /// <summary>Reads the table's text; an apprentice without pay stops the game at its start.</summary>
+    public static OfflineWorkerTable Parse(string yaml, string where) => Checked(CatalogueFile.Parse<OfflineWorkerTable>(yaml), where);
+
+    private static OfflineWorkerTable Checked(OfflineWorkerTable table, string where)
+    {
+        var problems = new List<string>();
+        if (table.Workers.Count == 0)
+        {
+            problems.Add($"{where}: no apprentice is written");
+        }
+        foreach (var w in table.Workers)
+        {
+            if (w.Name.Length == 0 || w.FarsiName.Length == 0 || w.IncomeInHour <= 0 || w.MaxIncome < w.IncomeInHour)
+            {
+                problems.Add($"{where}: {w.Name}: an apprentice needs a Name, a FarsiName, IncomeInHour above 0 and MaxIncome at least that");
+            }
+        }
+        if (table.FakeMinutes < 0 || !float.IsFinite(table.SaveTimeStep) || table.SaveTimeStep <= 0f)
+        {
+            problems.Add($"{where}: FakeMinutes is 0 or more and SaveTimeStep above 0");
+        }
+        Pieces.ThrowIfAny(problems);
+        return table;
+    }
 }
 
 /// <summary>
@@ -70,6 +103,45 @@ public sealed class OfflineWorker : Component
         private set => UserData.SetInt(PrefsKeys.OWLs.Key, value);
     }
 
+    public const int CanvasSortOrder = 800;
+
+    private static readonly Color Ink = Color.FromRgb(0x3B2416);
+
+    /// <summary>The worker under <paramref name="parent"/> (Core), with his page: a card for each apprentice.</summary>
+    public static OfflineWorker Create(Transform parent, OfflineWorkerTable table)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        var canvas = UiBuild.ScreenCanvas(parent, "OfflineWorker", CanvasSortOrder);
+        var worker = canvas.AddComponent<OfflineWorker>();
+        worker.Use(table);
+        var (page, inner) = MenuScene.Window(canvas.Transform, "BuyPage", new Vector2(1400, 760), RewardTexts.WorkerPageTitle, worker.OnShop_CloseClick);
+        const float width = 560f, gap = 60f;
+        var count = table.Workers.Count;
+        var span = count * width + (count - 1) * gap;
+        for (var i = 0; i < count; i++)
+        {
+            var w = table.Workers[i];
+            // Cards from right to left, as Persian reads.
+            var card = UiBuild.Element(inner, "Worker " + w.Name, UiBuild.Center, new Vector2(span / 2f - width / 2f - i * (width + gap), 60), new Vector2(width, 440));
+            card.RectTransform!.Pivot = UiBuild.Center;
+            UiBuild.Image(card, Color.FromRgb(0xE6CFA2), roundness: 0.12f);
+            UiBuild.Label(card.Transform, "Name", UiBuild.Fa(w.FarsiName), 72f, Ink, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(width, 100));
+            UiBuild.Label(card.Transform, "Line", UiBuild.Fa(w.Line), 34f, Ink, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(width - 40, 60));
+            UiBuild.Label(card.Transform, "PerHour", Coins(RewardTexts.WorkerPerHour, w.IncomeInHour), 44f, Color.FromRgb(0x1C6B45), UiBuild.Center, new Vector2(0, -10), new Vector2(width, 60));
+            UiBuild.Label(card.Transform, "Cap", Coins(RewardTexts.WorkerCap, w.MaxIncome), 36f, Ink, UiBuild.Center, new Vector2(0, -70), new Vector2(width, 56));
+            var index = i;
+            MenuScene.PlateButton(card.Transform, "TakeOn", new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(380, 110), Color.FromRgb(0x2E9E6B), Color.FromRgb(0x1C6B45),
+                RewardTexts.WorkerTakeOn, PaintedIcon.Shape.Apprentice, 46f, () => worker.OnShop_BuyClick(index));
+        }
+        UiBuild.Label(inner, "Explain", RewardTexts.WorkerExplain, 34f, Ink, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(1300, 60));
+        worker.BuyPage = page;
+        page.SetActive(false);
+        return worker;
+    }
+
+    private static string Coins(string format, int coins) =>
+        format.Replace("*", MathHelper.GetStringWithComma(coins), StringComparison.Ordinal);
+
     /// <summary>Sets the pay tables from the content file.</summary>
     public void Use(OfflineWorkerTable table)
     {
@@ -84,7 +156,12 @@ public sealed class OfflineWorker : Component
         SaveTimeStep = table.SaveTimeStep;
     }
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake()
+    {
+        _instance = this;
+        // The shop's apprentice packs give their worker through here.
+        CurrencyDB.GiveOfflineWorker = Give;
+    }
 
     protected override void Start()
     {
@@ -110,6 +187,18 @@ public sealed class OfflineWorker : Component
         if (_instance == this)
         {
             _instance = null;
+        }
+    }
+
+    private static void Give(int index)
+    {
+        if (Instance is { } worker)
+        {
+            worker.OnSuccesfullBuy(index);
+        }
+        else
+        {
+            GameHost.Current?.Log.Error("OfflineWorker: no offline worker to give worker " + index + " to");
         }
     }
 

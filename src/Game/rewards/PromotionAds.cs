@@ -46,6 +46,13 @@ public sealed class PromotionFile
     public float Seconds { get; set; } = 15f;
     public List<Promotion> Promotions { get; set; } = [];
 
+    private static PromotionFile? _current;
+
+    /// <summary>The promotions of the content folder, read once.</summary>
+    public static PromotionFile Current => _current ??= Load(GameContent.Path(File));
+
+    internal static void Use(PromotionFile file) => _current = file;
+
     public static PromotionFile Load(string path)
     {
         var file = Pieces.Read<PromotionFile>(path, File);

@@ -11,4 +11,12 @@ internal static class RewardTexts
 
     /// <summary>"* seconds to the reward", shaped; "*" becomes the seconds.</summary>
     public static readonly string Countdown = Source.Shaped("Countdown");
+
+    public static readonly string WorkerPageTitle = Source.Shaped("WorkerPageTitle");
+    public static readonly string WorkerPerHour = Source.Shaped("WorkerPerHour");
+    public static readonly string WorkerCap = Source.Shaped("WorkerCap");
+    public static readonly string WorkerTakeOn = Source.Shaped("WorkerTakeOn");
+    public static readonly string WorkerExplain = Source.Shaped("WorkerExplain");
+    public static readonly string WorkerTaken1 = Source.Shaped("WorkerTaken1");
+    public static readonly string WorkerTaken2 = Source.Shaped("WorkerTaken2");
 }

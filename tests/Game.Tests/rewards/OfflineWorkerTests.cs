@@ -101,7 +101,7 @@ public sealed class OfflineWorkerTests
     [Fact]
     public void The_shipped_pay_table_has_an_apprentice_for_each_index_the_packs_and_codes_give()
     {
-        var table = OfflineWorkerTable.Load();
+        var table = OfflineWorkerTable.Current;
         Assert.Equal(["Bahador", "Javad"], table.Workers.Select(w => w.Name));
         Assert.All(table.Workers, w => Assert.True(w.IncomeInHour > 0 && w.MaxIncome >= w.IncomeInHour, w.Name));
         Assert.Equal(0, table.FakeMinutes);

@@ -27,7 +27,7 @@ public sealed class Toast : Component
     public static Toast Create(Transform parent)
     {
         var root = UiBuild.ScreenCanvas(parent, "Toast", CanvasSortOrder);
-        var panel = UiBuild.Element(root.Transform, "Panel", new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(1100, 110));
+        var panel = UiBuild.Element(root.Transform, "Panel", new Vector2(0.5f, 0f), new Vector2(0, 320), new Vector2(1100, 110));
         UiBuild.Image(panel, Color.FromRgb(0x1E1812).WithAlpha(0.88f), roundness: 0.5f);
         var label = UiBuild.Label(panel.Transform, "Text", "", 46f, Color.FromRgb(0xF6EBD5), UiBuild.Center, Vector2.Zero, new Vector2(1040, 100));
         var toast = root.AddComponent<Toast>();

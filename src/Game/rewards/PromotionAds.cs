@@ -148,7 +148,7 @@ public sealed class PromotionAds : Component, IAdProvider
         UiBuild.Label(view.Transform, "Sponsor", RewardTexts.Sponsor, 34f, Color.FromRgb(0xF2E6CF).WithAlpha(0.8f), new Vector2(0f, 1f), new Vector2(330, -50), new Vector2(600, 60));
         ads._title = UiBuild.Label(view.Transform, "Title", "", 96f, Color.White, top, new Vector2(0, -170), new Vector2(1600, 130));
         ads._line = UiBuild.Label(view.Transform, "Line", "", 52f, Color.FromRgb(0xF6EBD5), top, new Vector2(0, -290), new Vector2(1600, 80));
-        ads._countdown = UiBuild.Label(view.Transform, "Countdown", "", 40f, Color.White, new Vector2(1f, 1f), new Vector2(-260, -60), new Vector2(460, 70));
+        ads._countdown = UiBuild.Label(view.Transform, "Countdown", "", 40f, Color.White, new Vector2(1f, 1f), new Vector2(-540, -60), new Vector2(460, 70));
         ads._visit = UiBuild.Button(view.Transform, "Visit", "", new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(520, 130),
             Color.FromRgb(0x2F8F5B), ads.OnVisitClick, 50f);
         ads._close = UiBuild.Button(view.Transform, "Close", RewardTexts.Close, new Vector2(1f, 1f), new Vector2(-150, -60), new Vector2(220, 90),

@@ -26,6 +26,7 @@ public static class BootScenes
         MessageBox.Create(root.Transform);
         root.AddComponent<SaveProblemNotice>();
         CoinSystem.Create(root.Transform, mixer.FindGroup(MainManager.UiGroup));
+        root.AddComponent(new NecessaryInfo { Info = NecessaryInfo.Current });
         CurrencyShop.Create(root.Transform);
         Toast.Create(root.Transform);
         GameObject.Create("AndroidBridge", root.Transform).AddComponent<AndroidBridge>();

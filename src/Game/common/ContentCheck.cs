@@ -50,6 +50,7 @@ public static class ContentCheck
         new("the menu's lane", c => _ = c.MenuLane),
         new("the promotions", c => _ = c.Promotions),
         new("the apprentices", c => _ = c.Workers),
+        new("the rewards' settings", c => _ = c.RewardSettings),
         new("the game's texts", c => c.Texts()),
         new("Persian spelling", SpellingRules),
     ];
@@ -342,6 +343,8 @@ public sealed class ContentChecker
 
     public OfflineWorkerTable? Workers => Once(nameof(Workers), () => Parse(OfflineWorkerTable.ResourcePath + ".yaml", yaml => OfflineWorkerTable.Parse(yaml, OfflineWorkerTable.ResourcePath + ".yaml")));
 
+    public NecessaryInfo.Values? RewardSettings => Once(nameof(RewardSettings), () => Parse(NecessaryInfo.ResourcePath + ".yaml", yaml => NecessaryInfo.Parse(yaml, NecessaryInfo.ResourcePath + ".yaml")));
+
     public CurrencyDB? Currency => Once(nameof(Currency), () => Parse(CurrencyDB.ResourcePath + ".yaml", CurrencyDB.Parse));
 
     public BoosterDB? Boosters => Once(nameof(Boosters), () => Parse(BoosterDB.ResourcePath + ".yaml", BoosterDB.Parse));
@@ -382,6 +385,7 @@ public sealed class ContentChecker
         MenuLaneLayout.Use(MenuLane!);
         PromotionFile.Use(Promotions!);
         OfflineWorkerTable.Use(Workers!);
+        NecessaryInfo.Use(RewardSettings!);
         CurrencyDB.Use(Currency!);
         BoosterDB.Use(Boosters!);
         LanguageTools.StringTable.Use(StringTable!);

@@ -368,11 +368,14 @@ public class CurrencyShopTests
     }
 
     [Fact]
-    public void The_free_coins_page_is_not_offered_yet()
+    public void The_free_coins_tab_opens_its_page()
     {
         using var g = new MenuGame();
         g.Shop.ShowTab(CurrencyShop.Tab.Coin);
-        Assert.False(g.Shop.TabButtons[(int)CurrencyShop.Tab.Free].GameObject.ActiveInHierarchy);
+        g.Tap(MenuGame.ShopTabs + "FreeTab");
+        g.T.Step();
+        Assert.True(g.Shop.FreeTab.ActiveInHierarchy);
+        Assert.False(g.Shop.CoinTab.ActiveInHierarchy);
     }
 
     [Theory]

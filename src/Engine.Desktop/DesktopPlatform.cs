@@ -11,7 +11,8 @@ public sealed class DesktopPlatform(ILog log) : IPlatformBackend
     {
         // The platform layer checks this already; checked again because starting a process
         // with outside text is the one place where a slip would be dangerous.
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) ||
+            (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeMailto))
         {
             return false;
         }

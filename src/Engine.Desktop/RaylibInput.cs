@@ -57,6 +57,7 @@ public sealed class RaylibInput
     {
         var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _edges.Feed(feed, box.WindowToCanvas(Raylib.GetMousePosition()), Raylib.IsCursorOnScreen());
+        feed.Focused = Raylib.IsWindowFocused();
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

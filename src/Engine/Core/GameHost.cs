@@ -101,6 +101,9 @@ public sealed class GameHost
     public SaveProblems SaveProblems { get; }
 
     public PlatformServices Platform { get; }
+
+    /// <summary>The window lost (false) or regained (true) the focus; raised at the start of the frame that sees it.</summary>
+    public event Action<bool>? FocusChanged;
     public WebRequests Web { get; }
     public RandomSource Random { get; }
     public ILog Log { get; }
@@ -141,6 +144,10 @@ public sealed class GameHost
         t.Time += scaled;
 
         Input.Apply(Feed);
+        if (Input.FocusChanged)
+        {
+            FocusChanged?.Invoke(Input.Focused);
+        }
         Web.Deliver();
         Lifecycle.RunStarts();
         Ui.ProcessPointer();

@@ -35,6 +35,12 @@ public sealed class InputState
     /// <summary>Wheel notches this frame, positive away from the player (scroll up).</summary>
     public float Wheel { get; private set; }
 
+    /// <summary>Whether the game's window has the keyboard focus (always true without a window).</summary>
+    public bool Focused { get; private set; } = true;
+
+    /// <summary>The window lost or regained the focus at the start of this frame.</summary>
+    public bool FocusChanged { get; private set; }
+
     public bool GetKey(Key key) => _held[(int)key];
     public bool GetKeyDown(Key key) => _down[(int)key];
     public bool GetKeyUp(Key key) => _up[(int)key];
@@ -73,6 +79,8 @@ public sealed class InputState
         feed.PointerPressed = false;
         Wheel = feed.Wheel;
         feed.Wheel = 0;
+        FocusChanged = feed.Focused != Focused;
+        Focused = feed.Focused;
     }
 }
 
@@ -90,6 +98,9 @@ public sealed class InputFeed
     internal bool PointerHeld;
     internal bool PointerPressed;
     public float Wheel { get; set; }
+
+    /// <summary>Whether the window has the focus now.</summary>
+    public bool Focused { get; set; } = true;
 
     public void SetKey(Key key, bool held)
     {

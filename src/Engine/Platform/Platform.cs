@@ -3,7 +3,10 @@ namespace Gozar.Engine;
 /// <summary>The operating system's side of things that a back end supplies.</summary>
 public interface IPlatformBackend
 {
-    /// <summary>Hands an address to the system's browser. Only ever called with http or https addresses.</summary>
+    /// <summary>
+    /// Hands an address to the system's browser (or mail program). Only ever called with http or
+    /// https addresses, or a mailto address whose parts were escaped by <see cref="PlatformServices.OpenMail"/>.
+    /// </summary>
     bool OpenUrl(string url);
     string GetClipboard();
     void SetClipboard(string text);
@@ -41,6 +44,24 @@ public sealed class PlatformServices(IPlatformBackend backend, string dataFolder
             return false;
         }
         return backend.OpenUrl(uri.AbsoluteUri);
+    }
+
+    /// <summary>
+    /// Opens a new mail to <paramref name="to"/> in the system's mail program. Each part is escaped,
+    /// so no text in it can add recipients, headers or anything else to the address.
+    /// </summary>
+    public bool OpenMail(string to, string subject, string body)
+    {
+        ArgumentNullException.ThrowIfNull(to);
+        if (to.Length == 0 || !to.Contains('@') || to.Any(char.IsWhiteSpace))
+        {
+            log.Error("OpenMail refused: not a mail address");
+            return false;
+        }
+        var at = to.LastIndexOf('@');
+        var address = "mailto:" + Uri.EscapeDataString(to[..at]) + "@" + Uri.EscapeDataString(to[(at + 1)..]) + "?subject=" + Uri.EscapeDataString(subject ?? "") +
+            "&body=" + Uri.EscapeDataString(body ?? "");
+        return backend.OpenUrl(address);
     }
 
     public string Clipboard

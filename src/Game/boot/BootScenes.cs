@@ -26,8 +26,30 @@ public static class BootScenes
         MessageBox.Create(root.Transform);
         root.AddComponent<SaveProblemNotice>();
         CoinSystem.Create(root.Transform, mixer.FindGroup(MainManager.UiGroup));
+        root.AddComponent(new NecessaryInfo { Info = NecessaryInfo.Current });
         CurrencyShop.Create(root.Transform);
+        Toast.Create(root.Transform);
+        GameObject.Create("AndroidBridge", root.Transform).AddComponent<AndroidBridge>();
+        AddRewards(root.Transform, mixer.FindGroup(MainManager.UiGroup));
         MenuScene.AddStoryManagers(root.Transform, manager);
+    }
+
+    /// <summary>
+    /// The ad front over our own promotions (two systems, one of each style), its daily allowance,
+    /// and the apprentice who works while the game is closed.
+    /// </summary>
+    private static void AddRewards(Transform root, AudioMixerGroup? sfx)
+    {
+        var ads = PromotionAds.Create(root, PromotionFile.Current, sfx);
+        var front = GameObject.Create("Ads", root);
+        front.AddComponent(new AdTiming { LimitCount = 10 });
+        InterestialAdSystemBase[] systems =
+        [
+            front.AddComponent(new ListeningAdSystem { Provider = ads, systemName = "promotions" }),
+            front.AddComponent(new PollingAdSystem { Provider = ads, systemName = "promotions-polling" }),
+        ];
+        front.AddComponent(new InterestialAdManager { adSystems = systems });
+        OfflineWorker.Create(root, OfflineWorkerTable.Current);
     }
 
     /// <summary>The black page: a canvas above everything with one full-screen black image that fades.</summary>

@@ -14,4 +14,6 @@ internal static class CommonTexts
     public static readonly string Minute = Source.Shaped("Minute");
     public static readonly string Second = Source.Shaped("Second");
     public static readonly string And = Source.Shaped("And");
+
+    public static readonly string LinkCopied = Source.Shaped("LinkCopied");
 }

@@ -48,6 +48,9 @@ public static class ContentCheck
         new("string table", c => _ = c.StringTable),
         new("the shop's interior", c => _ = c.Shop),
         new("the menu's lane", c => _ = c.MenuLane),
+        new("the promotions", c => _ = c.Promotions),
+        new("the apprentices", c => _ = c.Workers),
+        new("the rewards' settings", c => _ = c.RewardSettings),
         new("the game's texts", c => c.Texts()),
         new("Persian spelling", SpellingRules),
     ];
@@ -336,6 +339,12 @@ public sealed class ContentChecker
 
     public MenuLaneLayout? MenuLane => Once(nameof(MenuLane), () => Load(MenuLaneLayout.File, MenuLaneLayout.Load));
 
+    public PromotionFile? Promotions => Once(nameof(Promotions), () => Load(PromotionFile.File, PromotionFile.Load));
+
+    public OfflineWorkerTable? Workers => Once(nameof(Workers), () => Parse(OfflineWorkerTable.ResourcePath + ".yaml", yaml => OfflineWorkerTable.Parse(yaml, OfflineWorkerTable.ResourcePath + ".yaml")));
+
+    public NecessaryInfo.Values? RewardSettings => Once(nameof(RewardSettings), () => Parse(NecessaryInfo.ResourcePath + ".yaml", yaml => NecessaryInfo.Parse(yaml, NecessaryInfo.ResourcePath + ".yaml")));
+
     public CurrencyDB? Currency => Once(nameof(Currency), () => Parse(CurrencyDB.ResourcePath + ".yaml", CurrencyDB.Parse));
 
     public BoosterDB? Boosters => Once(nameof(Boosters), () => Parse(BoosterDB.ResourcePath + ".yaml", BoosterDB.Parse));
@@ -374,6 +383,9 @@ public sealed class ContentChecker
         MarketGoods.Use(Goods!);
         MarketLayout.Use(Shop!);
         MenuLaneLayout.Use(MenuLane!);
+        PromotionFile.Use(Promotions!);
+        OfflineWorkerTable.Use(Workers!);
+        NecessaryInfo.Use(RewardSettings!);
         CurrencyDB.Use(Currency!);
         BoosterDB.Use(Boosters!);
         LanguageTools.StringTable.Use(StringTable!);

@@ -76,8 +76,8 @@ public class Menu : SceneController
             setRoom(false);
         }
 
-        // The phone, the apprentice's page and the promotion banner come with their own systems;
-        // until those exist their buttons stay out of sight.
+        // The phone and the promotion banner come with their own systems; until those exist their
+        // buttons stay out of sight.
         _phoneButton?.SetActive(false);
         RefreshBahadorButton();
         _torvikAdButtonObj.SetActive(false);
@@ -153,6 +153,16 @@ public class Menu : SceneController
         }
     }
 
-    /// <summary>The apprentice's button shows only while no apprentice has been taken on; there is none to take on yet.</summary>
-    public void RefreshBahadorButton() => _offlineWorkerButton.SetActive(false);
+    /// <summary>The apprentice's button shows only while no apprentice has been taken on.</summary>
+    public void RefreshBahadorButton() => _offlineWorkerButton.SetActive(OfflineWorker.Instance is { IsPurchased: false });
+
+    /// <summary>The apprentice's page; once one is taken on, a word on where to collect his earnings.</summary>
+    public void OnClickOfflineWorker() => OfflineWorker.Instance?.ShowPage(taken =>
+    {
+        RefreshBahadorButton();
+        if (taken)
+        {
+            MessageBox.Instance?.ShowMessage(RewardTexts.WorkerTaken1, RewardTexts.WorkerTaken2, null);
+        }
+    });
 }

@@ -122,9 +122,14 @@ public static class MenuScene
         PlateButton(room.Transform, "Options", foot, new Vector2(-600, 180), new Vector2(380, 136), Color.FromRgb(0x8C5A3C), Color.FromRgb(0x5A3620),
             MenuTexts.Options, PaintedIcon.Shape.Gear, 52f, menu.OnOptionClick);
 
-        // Waiting for their systems (the phone's gift codes, the apprentice's page, the promotion banner).
+        // The apprentice's page; waiting for their systems: the phone's gift codes and the promotion banner.
         menu._phoneButton = SideButton(room.Transform, "Phone", new Vector2(0f, 0.5f), new Vector2(140, 60), MenuTexts.Phone, PaintedIcon.Shape.Voice);
         menu._offlineWorkerButton = SideButton(room.Transform, "OfflineWorker", new Vector2(1f, 0.5f), new Vector2(-140, 60), MenuTexts.Apprentice, PaintedIcon.Shape.Apprentice);
+        menu._offlineWorkerButton.GetComponent<Button>()!.OnClick.AddListener(() =>
+        {
+            MainMusic.Instance?.Click();
+            menu.OnClickOfflineWorker();
+        });
         menu._torvikAdButtonObj = SideButton(room.Transform, "Promotion", new Vector2(1f, 0.5f), new Vector2(-140, -150), MenuTexts.Promotion, PaintedIcon.Shape.Star);
 
         var dev = UiBuild.Button(room.Transform, "DeveloperCoins", "+" + MathHelper.GetStringWithComma(Menu.DeveloperCoins), topLeft, new Vector2(200, -230),
@@ -185,7 +190,7 @@ public static class MenuScene
     // ---- buttons ------------------------------------------------------------------------------
 
     /// <summary>A raised plate: a darker lip under a coloured face, its icon and caption; pressed, it darkens and sinks a little.</summary>
-    private static Button PlateButton(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, Color face, Color lip,
+    internal static Button PlateButton(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, Color face, Color lip,
         string caption, PaintedIcon.Shape icon, float fontSize, Action onClick)
     {
         var go = UiBuild.Element(parent, name, anchor, at, size);
@@ -245,7 +250,7 @@ public static class MenuScene
     }
 
     /// <summary>A window on a dimmed screen: wooden frame, parchment, a hanging title and a close button.</summary>
-    private static (GameObject Root, Transform Inner) Window(Transform canvas, string name, Vector2 size, string title, Action onClose)
+    internal static (GameObject Root, Transform Inner) Window(Transform canvas, string name, Vector2 size, string title, Action onClose)
     {
         var root = UiBuild.FullScreen(canvas, name);
         UiBuild.Image(root, new Color(0.05f, 0.03f, 0.08f, 0.72f), raycast: true);

@@ -80,8 +80,7 @@ public partial class CurrencyShop
             TabButton(tabs.Transform, Tab.Chest, ShopTexts.ChestTab, 3),
             TabButton(tabs.Transform, Tab.Free, ShopTexts.FreeTab, 4),
         ];
-        // The free-coins page has nothing to offer until rewarded videos and social rewards exist.
-        shop.TabButtons[(int)Tab.Free].GameObject.SetActive(false);
+        shop.FreeTabPage = CurrencyShop_FreeTab.Build(shop.FreeTab);
 
         shop.SpecialOfferAlertObj = Alert(shop.TabButtons[(int)Tab.SpecialOffer].Transform);
 

@@ -30,6 +30,9 @@ public partial class CurrencyShop : Component
 
     public GameObject MyGameObject = null!;
     public GameObject CoinTab = null!, GemTab = null!, SpecialOfferTab = null!, ChestTab = null!, FreeTab = null!;
+
+    /// <summary>What the free-coins page does (its promotion and its one-time rewards).</summary>
+    public CurrencyShop_FreeTab? FreeTabPage;
     public CurrencyShop_TabButton[] TabButtons = [];
     public GameObject SpecialOfferAlertObj = null!;
     public GameObject[] DiscountBoard = [];

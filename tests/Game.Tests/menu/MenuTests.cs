@@ -318,13 +318,38 @@ public class MenuTests
     }
 
     [Fact]
-    public void The_phone_apprentice_and_promotion_buttons_wait_out_of_sight()
+    public void The_phone_and_promotion_buttons_wait_out_of_sight()
     {
         using var g = new MenuGame();
         g.EnterMenuRoom();
         Assert.False(g.Find(MenuGame.Room + "Phone").ActiveSelf);
-        Assert.False(g.Find(MenuGame.Room + "OfflineWorker").ActiveSelf);
         Assert.False(g.Find(MenuGame.Room + "Promotion").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_apprentice_button_opens_his_page_and_is_gone_once_one_is_taken_on()
+    {
+        using var g = new MenuGame();
+        g.EnterMenuRoom();
+        g.Tap(MenuGame.Room + "OfflineWorker");
+        g.T.Step();
+        const string Page = "Core/OfflineWorker/BuyPage";
+        Assert.True(g.Find(Page).ActiveSelf);
+
+        // Closed without taking anyone on: the button stays.
+        g.Tap(Page + "/Frame/Close");
+        g.T.Step();
+        Assert.False(g.Find(Page).ActiveSelf);
+        Assert.True(g.Find(MenuGame.Room + "OfflineWorker").ActiveSelf);
+
+        g.Tap(MenuGame.Room + "OfflineWorker");
+        g.T.Step();
+        g.Tap(Page + "/Frame/Inner/Worker Javad/TakeOn");
+        g.T.Step();
+        Assert.True(OfflineWorker.Instance!.IsPurchased);
+        Assert.Equal(1, OfflineWorker.Instance.WorkerIndex);
+        Assert.False(g.Find(MenuGame.Room + "OfflineWorker").ActiveSelf);
+        Assert.True(MessageBox.Instance!.IsShowing);
     }
 
     [Fact]

@@ -323,11 +323,15 @@ public class CurrencyShopTests
     }
 
     [Fact]
-    public void Special_packs_are_not_offered_while_there_is_no_apprentice_to_give()
+    public void Special_packs_are_offered_beside_the_welcome_offer_and_give_their_apprentice()
     {
         using var g = new MenuGame();
         g.Shop.ShowTab(CurrencyShop.Tab.SpecialOffer);
-        Assert.False(g.Shop.SpecialPacks!.ActiveSelf);
+        Assert.True(g.Shop.SpecialPacks!.ActiveSelf);
+        CurrencyDB.Instance!.Buy(CurrencyDB.SpecialPackList, 1, null);
+        g.T.Step();
+        Assert.True(OfflineWorker.Instance!.IsPurchased);
+        Assert.Equal(CurrencyDB.Instance.SpecialPacks[1].OtherAmounts[0], OfflineWorker.Instance.WorkerIndex);
     }
 
     [Fact]
@@ -364,11 +368,14 @@ public class CurrencyShopTests
     }
 
     [Fact]
-    public void The_free_coins_page_is_not_offered_yet()
+    public void The_free_coins_tab_opens_its_page()
     {
         using var g = new MenuGame();
         g.Shop.ShowTab(CurrencyShop.Tab.Coin);
-        Assert.False(g.Shop.TabButtons[(int)CurrencyShop.Tab.Free].GameObject.ActiveInHierarchy);
+        g.Tap(MenuGame.ShopTabs + "FreeTab");
+        g.T.Step();
+        Assert.True(g.Shop.FreeTab.ActiveInHierarchy);
+        Assert.False(g.Shop.CoinTab.ActiveInHierarchy);
     }
 
     [Theory]

@@ -28,6 +28,7 @@ public static class BootScenes
         CoinSystem.Create(root.Transform, mixer.FindGroup(MainManager.UiGroup));
         CurrencyShop.Create(root.Transform);
         MenuScene.AddStoryManagers(root.Transform, manager);
+        Online.OnlineBuild.AddServices(root.Transform);
     }
 
     /// <summary>The black page: a canvas above everything with one full-screen black image that fades.</summary>

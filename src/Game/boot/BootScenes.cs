@@ -29,6 +29,7 @@ public static class BootScenes
         CurrencyShop.Create(root.Transform);
         MenuScene.AddStoryManagers(root.Transform, manager);
         Online.OnlineBuild.AddServices(root.Transform);
+        Online.PromoteBuild.Build(root.Transform);
     }
 
     /// <summary>The black page: a canvas above everything with one full-screen black image that fades.</summary>

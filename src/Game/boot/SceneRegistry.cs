@@ -16,6 +16,7 @@ public static class SceneRegistry
         scenes.Register(TextSampleScene.Name, TextSampleScene.Build);
         scenes.Register(ConversationSampleScene.Name, ConversationSampleScene.Build);
         scenes.Register(WalletSampleScene.Name, WalletSampleScene.Build);
+        scenes.Register(Online.ConnectionServerScene.Name, Online.ConnectionServerScene.Build);
         scenes.Register(MainManager.IntroSceneName, StartCinematic.Build);
         // The story rooms (the house inside, the basement, the courtyard seen close), loaded over the city.
         RoomScenes.RegisterAll(scenes);

@@ -187,7 +187,7 @@ public class Menu : SceneController
 
     private void ShowPromotion()
     {
-        if (Online.PromoteSystem.Instance is { } promote)
+        if (Online.PromoteSystem.Instance is { } promote && Instance == this)
         {
             promote.OnReady -= ShowPromotion;
             _torvikAdButtonObj.SetActive(true);
@@ -195,7 +195,13 @@ public class Menu : SceneController
         }
     }
 
-    private void OnPromotionCoins(int coins) => CoinSystem.Instance?.AddCoin(coins, false);
+    private void OnPromotionCoins(int coins)
+    {
+        if (Instance == this)
+        {
+            CoinSystem.Instance?.AddCoin(coins, false);
+        }
+    }
 
     /// <summary>
     /// A gift collected on the phone: coins for category -1, an apprentice for 702 and 703 (through
@@ -203,6 +209,11 @@ public class Menu : SceneController
     /// </summary>
     public void OnGiftCollected(int categoryIndex, int item)
     {
+        // A menu that is gone (or of another game) hears nothing.
+        if (Instance != this)
+        {
+            return;
+        }
         switch (categoryIndex)
         {
             case -1:

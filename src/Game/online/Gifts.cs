@@ -66,20 +66,16 @@ public static class GiftReply
                 {
                     break;
                 }
-                if (first && line.Length == 0)
+                var dropped = first && line.Length == 0;
+                if (!dropped && reason.Length < MaxReason)
                 {
-                    first = false;
-                    continue;
-                }
-                if (!first && reason.Length < MaxReason)
-                {
-                    reason.Append('\n');
+                    if (!first && reason.Length > 0)
+                    {
+                        reason.Append('\n');
+                    }
+                    reason.Append(line.AsSpan(0, Math.Min(line.Length, Math.Max(0, MaxReason - reason.Length))));
                 }
                 first = false;
-                if (reason.Length < MaxReason)
-                {
-                    reason.Append(line.AsSpan(0, Math.Min(line.Length, MaxReason - reason.Length)));
-                }
             }
             if (int.TryParse(categoryLine.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var category)
                 && int.TryParse(itemLine.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var item))

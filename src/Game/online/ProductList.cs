@@ -140,13 +140,12 @@ public static class ProductList
                 "2" => BannerInfo.Type.FreeCoin,
                 _ => banner.bannerType,
             };
-            var fields = new string[12];
+            var fields = Enumerable.Repeat("", 12).ToArray();
             var ended = false;
             for (var i = 0; i < fields.Length; i++)
             {
                 if (!Next(out fields[i]))
                 {
-                    fields[i] = "";
                     ended = true;
                     break;
                 }

@@ -14,7 +14,9 @@ internal sealed class OnlineMenu : IDisposable
         // Online the boot goes through the connection screen first, which moves on once the
         // backend answers.
         Assert.True(G.T.StepUntil(() => G.Settled(SceneEnum.Menu) && Game.Menu.Instance != null, 15), "no menu");
-        G.EnterMenuRoom();
+        // Into the menu room (a promotion banner may be lying over the title screen).
+        G.Menu.OnFirstScreenClick();
+        G.T.StepSeconds(1f);
     }
 
     public FakeServices Fake { get; }

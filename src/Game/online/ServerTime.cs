@@ -45,7 +45,10 @@ public sealed class ServerTime : Component
         }
     }
 
-    /// <summary>The time of the last fetch moved on by the local clock, while it is under an hour old; else null.</summary>
+    /// <summary>
+    /// The time of the last fetch moved on by the local clock (never backwards), or null before
+    /// the first fetch of this run. The shop's welcome gift reads it.
+    /// </summary>
     public DateTime? CachedNow
     {
         get
@@ -55,7 +58,7 @@ public sealed class ServerTime : Component
                 return null;
             }
             var elapsed = LocalNow - syncTime;
-            return elapsed < CacheFor && elapsed >= TimeSpan.Zero ? serverTime + elapsed : null;
+            return serverTime + (elapsed > TimeSpan.Zero ? elapsed : TimeSpan.Zero);
         }
     }
 

@@ -56,14 +56,15 @@ internal sealed class FakeServices : IBackendService, IRemoteConfigService, IWeb
         }
     }
 
-    private void Reply<T>(string call, string? error, T value, Action<T> ok, Action<string> fail)
+    // The error is read when the answer is given, so a test can change it while a call is held.
+    private void Reply<T>(string call, Func<string?> error, T value, Action<T> ok, Action<string> fail)
     {
         Calls.Add(call);
         Answer(() =>
         {
-            if (error != null)
+            if (error() is { } e)
             {
-                fail(error);
+                fail(e);
             }
             else
             {
@@ -73,14 +74,14 @@ internal sealed class FakeServices : IBackendService, IRemoteConfigService, IWeb
     }
 
     public void Login(string titleId, string customId, Action<string> onPlayerId, Action<string> onError) =>
-        Reply("login " + titleId, LoginError, PlayerId, onPlayerId, onError);
+        Reply("login " + titleId, () => LoginError, PlayerId, onPlayerId, onError);
 
     public void GetTitleData(IReadOnlyList<string>? keys, Action<IReadOnlyDictionary<string, string>> onData, Action<string> onError) =>
-        Reply("titledata " + (keys == null ? "all" : string.Join(",", keys)), TitleDataError,
+        Reply("titledata " + (keys == null ? "all" : string.Join(",", keys)), () => TitleDataError,
             keys == null ? TitleData : TitleData.Where(p => keys.Contains(p.Key)).ToDictionary(), onData, onError);
 
     public void ExecuteFunction(string name, Action<string> onResultJson, Action<string> onError) =>
-        Reply("function " + name, FunctionError, FunctionJson ?? "", onResultJson, onError);
+        Reply("function " + name, () => FunctionError, FunctionJson ?? "", onResultJson, onError);
 
     public void RecordPurchase(string pack, int amount, Action onDone, Action<string> onError) => Calls.Add("purchase " + pack);
 
@@ -94,15 +95,15 @@ internal sealed class FakeServices : IBackendService, IRemoteConfigService, IWeb
 
     public string GetString(string key) => Remote.TryGetValue(key, out var v) ? v : "";
 
-    public void GetTime(Action<string> onBody, Action<string> onError) => Reply("webtime", WebTimeError, WebTimeBody ?? "", onBody, onError);
+    public void GetTime(Action<string> onBody, Action<string> onError) => Reply("webtime", () => WebTimeError, WebTimeBody ?? "", onBody, onError);
 
-    public void Send(string code, Action<string> onReply, Action<string> onError) => Reply("gift " + code, GiftError, GiftReply ?? "", onReply, onError);
+    public void Send(string code, Action<string> onReply, Action<string> onError) => Reply("gift " + code, () => GiftError, GiftReply ?? "", onReply, onError);
 
-    public void GetList(Action<string> onText, Action<string> onError) => Reply("list", ProductListError, ProductList ?? "", onText, onError);
+    public void GetList(Action<string> onText, Action<string> onError) => Reply("list", () => ProductListError, ProductList ?? "", onText, onError);
 
     public void GetImage(string url, Action<byte[]> onBytes, Action<string> onError)
     {
         var found = Images.TryGetValue(url, out var bytes);
-        Reply("image " + url, found ? null : "404 not found", bytes ?? [], onBytes, onError);
+        Reply("image " + url, () => found ? null : "404 not found", bytes ?? [], onBytes, onError);
     }
 }

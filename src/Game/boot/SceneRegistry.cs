@@ -17,6 +17,8 @@ public static class SceneRegistry
         scenes.Register(ConversationSampleScene.Name, ConversationSampleScene.Build);
         scenes.Register(WalletSampleScene.Name, WalletSampleScene.Build);
         scenes.Register(Online.ConnectionServerScene.Name, Online.ConnectionServerScene.Build);
+        scenes.Register(Online.OnlineSampleScene.PhoneName, Online.OnlineSampleScene.BuildPhone);
+        scenes.Register(Online.OnlineSampleScene.PromotionName, Online.OnlineSampleScene.BuildPromotion);
         scenes.Register(MainManager.IntroSceneName, StartCinematic.Build);
         // The story rooms (the house inside, the basement, the courtyard seen close), loaded over the city.
         RoomScenes.RegisterAll(scenes);

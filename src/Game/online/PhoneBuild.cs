@@ -117,8 +117,8 @@ public static class PhoneBuild
         var icon = UiBuild.Element(card.Transform, "Icon", new Vector2(1f, 0.5f), new Vector2(-190, 60), new Vector2(240, 240));
         icon.RectTransform!.Pivot = UiBuild.Center;
         section.itemImage = icon.AddComponent(new PaintedIcon { Kind = PaintedIcon.Shape.Gift, RaycastTarget = false });
-        section.itemNameText = UiBuild.Label(card.Transform, "Name", "", 64f, Ink, new Vector2(0f, 1f), new Vector2(330, -130), new Vector2(600, 90));
-        section.reasonText = UiBuild.Label(card.Transform, "Reason", "", 38f, Color.FromRgb(0x6B4226), new Vector2(0f, 1f), new Vector2(330, -270), new Vector2(600, 170));
+        section.itemNameText = UiBuild.Label(card.Transform, "Name", "", 64f, Ink, new Vector2(0f, 1f), new Vector2(40, -110), new Vector2(620, 100));
+        section.reasonText = UiBuild.Label(card.Transform, "Reason", "", 38f, Color.FromRgb(0x6B4226), new Vector2(0f, 1f), new Vector2(40, -230), new Vector2(620, 170));
         section.reasonText.Overflow = TextOverflow.Overflow;
         var collect = UiBuild.Button(card.Transform, "Collect", OnlineTexts.Collect, new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(340, 100), Green, section.CollectButton_Click, 48f);
         collect.GameObject.RectTransform!.Pivot = UiBuild.Center;

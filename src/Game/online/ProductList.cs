@@ -89,7 +89,8 @@ public static class ProductList
     {
         var banner = new BannerInfo();
         var games = new List<GameInfo>();
-        var lines = (text ?? "").Split('\n', MaxLines + 1);
+        // Blank lines at the very end (a final line break) are no block.
+        var lines = (text ?? "").TrimEnd('\r', '\n').Split('\n', MaxLines + 1);
         var count = Math.Min(lines.Length, MaxLines);
         var at = 0;
         bool Next(out string line)

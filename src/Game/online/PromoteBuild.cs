@@ -25,7 +25,7 @@ public static class PromoteBuild
         var bannerRoot = UiBuild.FullScreen(root.Transform, "Banner");
         UiBuild.Image(bannerRoot, Dim, raycast: true);
         var frame = Panel(bannerRoot.Transform, new Vector2(1300, 900));
-        bridge.banner = BannerView(frame, bannerRoot, new Vector2(1240, 560), 60f);
+        bridge.banner = BannerView(frame, bannerRoot, new Vector2(1240, 480), 60f);
         Close(frame, bridge.banner.OnClose);
 
         // The store page: the banner's top picture, the games under it three to a row.
@@ -33,10 +33,10 @@ public static class PromoteBuild
         UiBuild.Image(storeRoot, Dim, raycast: true);
         var page = Panel(storeRoot.Transform, new Vector2(1700, 1000));
         UiBuild.Label(page.Transform, "Title", OnlineTexts.StoreTitle, 56f, Ink, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(800, 80));
-        var top = UiBuild.Element(page.Transform, "TopBanner", new Vector2(0.5f, 1f), new Vector2(0, -230), new Vector2(1600, 260));
+        var top = UiBuild.Element(page.Transform, "TopBanner", new Vector2(0.5f, 1f), new Vector2(0, -255), new Vector2(1600, 220));
         top.RectTransform!.Pivot = UiBuild.Center;
         var store = new PromoteStore { myGameObject = storeRoot, buttonSizeY = 300f };
-        store.banner = BannerView(top, top, new Vector2(1000, 250), 0f, compact: true);
+        store.banner = BannerView(top, top, new Vector2(880, 220), 0f, compact: true);
 
         var view = UiBuild.Element(page.Transform, "List", new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(1600, 600));
         view.RectTransform!.Pivot = UiBuild.Center;
@@ -84,7 +84,7 @@ public static class PromoteBuild
         banner.image = picture.AddComponent<Image>();
         banner.image.PreserveAspect = true;
         banner.descText = UiBuild.Label(frame.Transform, "Description", "", compact ? 36f : 44f, Ink,
-            compact ? new Vector2(0f, 0.5f) : new Vector2(0.5f, 0f), compact ? new Vector2(290, 50) : new Vector2(0, 210), compact ? new Vector2(540, 120) : new Vector2(1200, 120));
+            compact ? new Vector2(0f, 0.5f) : new Vector2(0.5f, 0f), compact ? new Vector2(40, 50) : new Vector2(0, 210), compact ? new Vector2(620, 120) : new Vector2(1200, 120));
         banner.descText.Overflow = TextOverflow.Overflow;
         var button = UiBuild.Button(frame.Transform, "Button", "", compact ? new Vector2(0f, 0.5f) : new Vector2(0.5f, 0f),
             compact ? new Vector2(290, -60) : new Vector2(0, 90), new Vector2(420, 96), Green, () =>
@@ -119,9 +119,9 @@ public static class PromoteBuild
         var b = new PromoteStoreButton
         {
             icon = icon,
-            title = UiBuild.Label(card.Transform, "Title", "", 40f, Ink, new Vector2(0f, 0.5f), new Vector2(150, 40), new Vector2(260, 70)),
+            title = UiBuild.Label(card.Transform, "Title", "", 40f, Ink, new Vector2(0f, 0.5f), new Vector2(125, 40), new Vector2(210, 70)),
         };
-        var open = UiBuild.Button(card.Transform, "Open", "", new Vector2(0f, 0.5f), new Vector2(150, -50), new Vector2(240, 80), Green, () =>
+        var open = UiBuild.Button(card.Transform, "Open", "", new Vector2(0f, 0.5f), new Vector2(125, -50), new Vector2(200, 80), Green, () =>
         {
             MainMusic.Instance?.Click();
             b.OnClick();

@@ -239,12 +239,23 @@ public sealed class ServerSystem : Component
             }
             discountPrice = ParseDiscount(value);
             OnDiscountPrice?.Invoke(discountPrice);
+            RefreshOpenShop();
         }, error =>
         {
             Log.Error("Discount not read: " + error);
             discountPrice = 1f;
             OnDiscountPrice?.Invoke(1f);
+            RefreshOpenShop();
         });
+    }
+
+    // A shop already open when the factor comes shows it at once (its ribbons and prices).
+    private static void RefreshOpenShop()
+    {
+        if (CurrencyShop.Instance is { IsOpen: true } shop)
+        {
+            shop.ShowTab(shop.CurrentTab);
+        }
     }
 
     /// <summary>

@@ -123,4 +123,49 @@ public class OnlineGameTests
         Assert.Empty(m.G.T.Platform.OpenedUrls);
         Assert.False(m.G.T.Host.Platform.QuitRequested);
     }
+
+    [Fact]
+    public void A_discount_that_comes_while_the_shop_is_open_shows_at_once()
+    {
+        // Offline at the start; the network comes back and a later connect gets through while
+        // the player has the shop open.
+        using var g = new MenuGame();
+        var server = ServerSystem.Instance!;
+        g.T.StepSeconds(1.1f);
+        Assert.Equal(ServerSystem.State.Offline, server.CurrentState);
+        var fake = new FakeServices { TitleData = { ["DiscountPrice"] = "0.5" } };
+        g.T.Host.Prefs.SetString("playfabTitleID", "T");
+        server.Services = () => fake.Set();
+        g.Shop.ShowTab(CurrencyShop.Tab.Coin);
+        Assert.All(g.Shop.DiscountBoard, b => Assert.False(b.ActiveSelf));
+        server.Connect(() => { }, _ => { });
+        g.T.StepSeconds(1.1f);
+        Assert.All(g.Shop.DiscountBoard, b => Assert.True(b.ActiveSelf));
+        Assert.All(g.Shop.DiscountBoardText, t => Assert.Equal(CoinSystem.DiscountWord + "50", t.Text));
+    }
+
+    [Theory]
+    [InlineData(OnlineSampleScene.PhoneName)]
+    [InlineData(OnlineSampleScene.PromotionName)]
+    public void The_sample_pages_play_their_sample_server_to_the_end(string page)
+    {
+        Scenes.ResetForNewProcess();
+        var t = new Engine.Testing.TestHost(development: true);
+        GameEntry.Install(t.Host);
+        Assert.True(GameEntry.Start(t.Host, page));
+        t.StepSeconds(5f);
+        var texts = t.Renderer.Texts().ToList();
+        if (page == OnlineSampleScene.PhoneName)
+        {
+            // The sample code's first gift: its coins on the card.
+            Assert.Contains(TextFile.Shape("500 سکه"), texts);
+        }
+        else
+        {
+            var store = PromoteSystem.Instance!._selectedBridge.store;
+            Assert.True(store.myGameObject.ActiveSelf);
+            Assert.Equal(4, store.Buttons.Count);
+            Assert.All(store.Buttons, b => Assert.NotNull(b.icon.Sprite));
+        }
+    }
 }

@@ -86,6 +86,23 @@ public static class GiftReply
         return gifts;
     }
 
+    /// <summary>
+    /// Whether a reply is no answer of the gift service at all: text whose first line is neither
+    /// the "done" marker nor a refusal ("error ..."), such as a web page from a network that
+    /// stands in the way. An empty reply is an answer without gifts.
+    /// </summary>
+    public static bool IsUnreadable(string? reply)
+    {
+        if (string.IsNullOrWhiteSpace(reply))
+        {
+            return false;
+        }
+        var first = reply.AsSpan(0, Math.Min(reply.Length, 200)).TrimStart();
+        var end = first.IndexOf('\n');
+        var line = (end >= 0 ? first[..end] : first).Trim().ToString().ToLowerInvariant();
+        return !line.StartsWith("done", StringComparison.Ordinal) && !line.StartsWith("error", StringComparison.Ordinal);
+    }
+
     /// <summary>The words for a transport error: no internet, the service not there, or anything else.</summary>
     public static string GetErrorText(string? error, string noInternet, string serverNotAvailable, string general)
     {
@@ -303,6 +320,12 @@ public sealed class GiftsWindow : Component
             {
                 return;
             }
+            if (GiftReply.IsUnreadable(reply))
+            {
+                // Not the service's answer: told as a failure, with a retry, not as a code without gifts.
+                ShowError(fetchGifts.generalErrorMessage);
+                return;
+            }
             downloadingGameObject.SetActive(false);
             currentGiftIndex = 0;
             if (gifts[0].isFull)
@@ -320,11 +343,16 @@ public sealed class GiftsWindow : Component
             {
                 return;
             }
-            errorText.Text = GetErrorText(error);
-            downloadingGameObject.SetActive(false);
-            errorSectionGameObject.SetActive(true);
-            closeButtonGameObject.SetActive(true);
+            ShowError(GetErrorText(error));
         });
+    }
+
+    private void ShowError(string text)
+    {
+        errorText.Text = text;
+        downloadingGameObject.SetActive(false);
+        errorSectionGameObject.SetActive(true);
+        closeButtonGameObject.SetActive(true);
     }
 
     private int _request;

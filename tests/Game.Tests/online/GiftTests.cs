@@ -43,8 +43,19 @@ public class GiftTests
         Gen.Elements("done", " DONE ", "---", "----x", "-1", "702", "500", "", "abc", "99999999999", "*", "\r", new string('x', 900), "\u0000", "۵")
             .ArrayOf().Select(lines => string.Join('\n', lines)).ToArbitrary();
 
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("done", false)]
+    [InlineData("  Error used\n", false)]
+    [InlineData("<html>", true)]
+    [InlineData("\n\nok", true)]
+    public void A_reply_that_is_neither_gifts_nor_a_refusal_is_unreadable(string reply, bool unreadable) =>
+        Assert.Equal(unreadable, GiftReply.IsUnreadable(reply));
+
+    // Read as the window reads it: no fault, ten slots, the filled ones first, reasons bounded.
     private static bool Bounded(string? reply)
     {
+        _ = GiftReply.IsUnreadable(reply);
         var gifts = GiftReply.Parse(reply);
         return gifts.Length == GiftReply.MaxGifts && gifts.All(g => (g.Reason?.Length ?? 0) <= GiftReply.MaxReason)
             && gifts.SkipWhile(g => g.isFull).All(g => !g.isFull);
@@ -149,6 +160,14 @@ public class GiftTests
         Assert.False(m.Window.giftSection.myGameObject.ActiveSelf);
         m.G.Tap(OnlineMenu.GiftsPath + "Close");
 
+        // Something that is not the service's answer (a web page in the way) is a failure.
+        fake.GiftReply = "<html><body>Log in to this network</body></html>";
+        m.G.Tap(OnlineMenu.PhonePath + "Dial");
+        Assert.True(m.Window.errorSectionGameObject.ActiveSelf);
+        Assert.False(m.Window.noGiftsGameObject.ActiveSelf);
+        Assert.Equal(OnlineTexts.GeneralError, m.Window.errorText.Text);
+        m.G.Tap(OnlineMenu.GiftsPath + "Close");
+
         // No network: the words for it, and a retry that asks again.
         fake.GiftError = "Could not resolve host";
         m.G.Tap(OnlineMenu.PhonePath + "Dial");
@@ -158,7 +177,7 @@ public class GiftTests
         fake.GiftReply = Blocks(1);
         fake.Hold = true;
         m.G.Tap(OnlineMenu.GiftsPath + "Error/Retry");
-        Assert.Equal(4, fake.Calls.Count(c => c.StartsWith("gift", StringComparison.Ordinal)));
+        Assert.Equal(5, fake.Calls.Count(c => c.StartsWith("gift", StringComparison.Ordinal)));
 
         // Closed before the answer: the answer changes nothing and pays nothing.
         m.Window.CloseButton_Click();

@@ -203,6 +203,26 @@ public sealed class Phone : Component
             isTouching = false;
             pasteButtonGameObject.SetActive(true);
         }
+        // On the desktop the number row types too; Backspace and Enter are the keypad's own keys.
+        if (giftsWindow.myGameObject.ActiveSelf)
+        {
+            return;
+        }
+        for (var d = 0; d <= 9; d++)
+        {
+            if (Input.GetKeyDown(Key.Alpha0 + d))
+            {
+                KeypadButton_Click(((char)('0' + d)).ToString());
+            }
+        }
+        if (Input.GetKeyDown(Key.Backspace))
+        {
+            BackSpaceButton_Click();
+        }
+        else if (Input.GetKeyDown(Key.Enter))
+        {
+            DialButton_Click();
+        }
     }
 
     public void KeypadButton_Click(string character)

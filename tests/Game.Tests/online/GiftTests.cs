@@ -107,6 +107,20 @@ public class GiftTests
         m.G.Tap(OnlineMenu.PhonePath + "Paste");
         Assert.Equal("1234#", m.Phone.screenText.Text);
         Assert.False(m.Phone.pasteButtonGameObject.ActiveSelf);
+
+        // The number row types, Backspace takes one back, Enter dials.
+        m.G.T.PressKey(Engine.Key.Alpha4);
+        m.G.T.PressKey(Engine.Key.Alpha2);
+        m.G.T.PressKey(Engine.Key.Backspace);
+        Assert.Equal("1234#4", m.Phone.screenText.Text);
+        m.G.T.PressKey(Engine.Key.Enter);
+        Assert.Contains("gift 1234#4", m.Fake.Calls);
+        m.Window.CloseButton_Click();
+
+        // Esc puts the phone away, and leaves the menu room where it was.
+        m.G.T.PressKey(Engine.Key.Escape);
+        Assert.False(m.Phone.myGameObject.ActiveSelf);
+        Assert.True(m.G.Menu.IsInMenuRoom);
     }
 
     [Fact]

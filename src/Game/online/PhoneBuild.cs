@@ -82,7 +82,13 @@ public static class PhoneBuild
         var close = UiBuild.Button(body.Transform, "Close", OnlineTexts.Close, foot, new Vector2(0, 70), new Vector2(300, 80), Red, phone.CloseButton_Click, 40f);
         close.GameObject.RectTransform!.Pivot = UiBuild.Center;
 
-        var click = root.AddComponent(new AudioSource { Clip = MenuSounds.Click, PlayOnAwake = false });
+        // The keys sound through the interface's strip of the mixer, like every other click.
+        var click = root.AddComponent(new AudioSource
+        {
+            Clip = MenuSounds.Click,
+            PlayOnAwake = false,
+            OutputAudioMixerGroup = MainManager.Instance?.BaseAudioMixer?.FindGroup(MainManager.UiGroup),
+        });
         phone.dialButtonSoundEffect = click;
 
         phone.giftsWindow = Window(root.Transform, fetch);

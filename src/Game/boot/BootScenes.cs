@@ -32,6 +32,8 @@ public static class BootScenes
         GameObject.Create("AndroidBridge", root.Transform).AddComponent<AndroidBridge>();
         AddRewards(root.Transform, mixer.FindGroup(MainManager.UiGroup));
         MenuScene.AddStoryManagers(root.Transform, manager);
+        Online.OnlineBuild.AddServices(root.Transform);
+        Online.PromoteBuild.Build(root.Transform);
     }
 
     /// <summary>

@@ -22,7 +22,16 @@ public sealed class Core : SceneController
         GameObject.DontDestroyOnLoad();
         Time.VSyncCount = 0;
         Time.TargetFrameRate = 30;
-        Scenes.LoadStartScene();
+        if (Online.ConnectionServerScene.IsStartScene)
+        {
+            // With a server, the way to the menu goes through the connection screen.
+            Scenes.CatchScene = "";
+            BlackPageRefrence.Show(() => Scenes.LoadScene(Online.ConnectionServerScene.Name), true);
+        }
+        else
+        {
+            Scenes.LoadStartScene();
+        }
         return true;
     }
 }

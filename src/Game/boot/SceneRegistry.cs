@@ -19,6 +19,9 @@ public static class SceneRegistry
         scenes.Register(VideoTest.SceneName, VideoTest.BuildSample);
         scenes.Register(MainManager.IntroSceneName, E01_StartCinematic.Build);
         scenes.Register(E01_EndCinematic.SceneName, E01_EndCinematic.Build);
+        scenes.Register(Online.ConnectionServerScene.Name, Online.ConnectionServerScene.Build);
+        scenes.Register(Online.OnlineSampleScene.PhoneName, Online.OnlineSampleScene.BuildPhone);
+        scenes.Register(Online.OnlineSampleScene.PromotionName, Online.OnlineSampleScene.BuildPromotion);
         // The story rooms (the house inside, the basement, the courtyard seen close), loaded over the city.
         RoomScenes.RegisterAll(scenes);
     }

@@ -27,6 +27,9 @@ public class Menu : SceneController
     public Menu_SelectEpisode _episodes = null!;
     public GameObject _torvikAdButtonObj = null!;
 
+    /// <summary>The phone's gift codes.</summary>
+    public Online.FetchGifts? _gifts;
+
     /// <summary>The in-game phone's button (gift codes).</summary>
     public GameObject? _phoneButton;
 
@@ -45,6 +48,12 @@ public class Menu : SceneController
 
     protected override void OnDestroy()
     {
+        Online.FetchGifts.OnCollected -= OnGiftCollected;
+        if (Online.PromoteSystem.Instance is { } promote)
+        {
+            promote.OnReady -= ShowPromotion;
+            promote.OnRewardCoin -= OnPromotionCoins;
+        }
         if (_refrence == this)
         {
             _refrence = null;
@@ -76,11 +85,24 @@ public class Menu : SceneController
             setRoom(false);
         }
 
-        // The phone and the promotion banner come with their own systems; until those exist their
-        // buttons stay out of sight.
-        _phoneButton?.SetActive(false);
+        Online.FetchGifts.OnCollected += OnGiftCollected;
+        _phoneButton?.SetActive(_gifts != null);
         RefreshBahadorButton();
+
+        // The promotion's button and banner once its list and pictures are in.
         _torvikAdButtonObj.SetActive(false);
+        if (Online.PromoteSystem.Instance is { } promote)
+        {
+            if (promote.IsReady)
+            {
+                ShowPromotion();
+            }
+            else
+            {
+                promote.OnReady += ShowPromotion;
+            }
+            promote.OnRewardCoin += OnPromotionCoins;
+        }
         _developerCoinButton?.SetActive(Host.Development);
         return true;
     }
@@ -103,7 +125,24 @@ public class Menu : SceneController
             return;
         }
         // Esc closes the top panel, and from the bare menu room goes back to the title screen.
-        if (_credits.myGameObject.ActiveSelf)
+        var promote = Online.PromoteSystem.Instance?._selectedBridge;
+        if (promote != null && promote.store.myGameObject.ActiveSelf)
+        {
+            promote.store.OnClose();
+        }
+        else if (promote != null && promote.banner.myGameObject.ActiveSelf)
+        {
+            promote.banner.OnClose();
+        }
+        else if (_gifts != null && _gifts.phone.giftsWindow.myGameObject.ActiveSelf)
+        {
+            _gifts.phone.giftsWindow.CloseButton_Click();
+        }
+        else if (_gifts != null && _gifts.phone.myGameObject.ActiveSelf)
+        {
+            _gifts.phone.CloseButton_Click();
+        }
+        else if (_credits.myGameObject.ActiveSelf)
         {
             _credits.Deactivate();
         }
@@ -141,6 +180,59 @@ public class Menu : SceneController
     public void OnOptionClick() => _options.Active();
 
     public void ShowCredits() => _credits.Activate();
+
+    public void OnPhoneClick() => _gifts?.Activate();
+
+    public void OnTorvikAdClick() => Online.PromoteSystem.Instance?.ShowStore();
+
+    private void ShowPromotion()
+    {
+        if (Online.PromoteSystem.Instance is { } promote && Instance == this)
+        {
+            promote.OnReady -= ShowPromotion;
+            _torvikAdButtonObj.SetActive(true);
+            promote.ShowBanner();
+        }
+    }
+
+    private void OnPromotionCoins(int coins)
+    {
+        if (Instance == this)
+        {
+            CoinSystem.Instance?.AddCoin(coins, false);
+        }
+    }
+
+    /// <summary>
+    /// A gift collected on the phone: coins for category -1, an apprentice for 702 and 703 (through
+    /// the offline worker, when the game has one), nothing here for any other category.
+    /// </summary>
+    public void OnGiftCollected(int categoryIndex, int item)
+    {
+        // A menu that is gone (or of another game) hears nothing.
+        if (Instance != this)
+        {
+            return;
+        }
+        switch (categoryIndex)
+        {
+            case -1:
+                CoinSystem.Instance?.AddCoin(item, false);
+                break;
+            case 702:
+            case 703:
+                if (CurrencyDB.GiveOfflineWorker is { } give)
+                {
+                    give(categoryIndex - 702);
+                }
+                else
+                {
+                    Log.Error("An apprentice gift with no offline worker to give it: " + categoryIndex);
+                }
+                RefreshBahadorButton();
+                break;
+        }
+    }
 
     public void OnStoreClick() => CurrencyShop.Instance?.ShowTab(CurrencyShop.Tab.Coin);
 

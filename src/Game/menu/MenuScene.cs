@@ -43,6 +43,7 @@ public static class MenuScene
         menu._episodes = EpisodeList(canvas);
         menu._options = OptionsPanel(canvas);
         menu._credits = Credits(canvas);
+        menu._gifts = Online.PhoneBuild.Build(canvas);
 
         scene.CreateObject("Menu").AddComponent(menu);
     }
@@ -122,15 +123,10 @@ public static class MenuScene
         PlateButton(room.Transform, "Options", foot, new Vector2(-600, 180), new Vector2(380, 136), Color.FromRgb(0x8C5A3C), Color.FromRgb(0x5A3620),
             MenuTexts.Options, PaintedIcon.Shape.Gear, 52f, menu.OnOptionClick);
 
-        // The apprentice's page; waiting for their systems: the phone's gift codes and the promotion banner.
-        menu._phoneButton = SideButton(room.Transform, "Phone", new Vector2(0f, 0.5f), new Vector2(140, 60), MenuTexts.Phone, PaintedIcon.Shape.Voice);
-        menu._offlineWorkerButton = SideButton(room.Transform, "OfflineWorker", new Vector2(1f, 0.5f), new Vector2(-140, 60), MenuTexts.Apprentice, PaintedIcon.Shape.Apprentice);
-        menu._offlineWorkerButton.GetComponent<Button>()!.OnClick.AddListener(() =>
-        {
-            MainMusic.Instance?.Click();
-            menu.OnClickOfflineWorker();
-        });
-        menu._torvikAdButtonObj = SideButton(room.Transform, "Promotion", new Vector2(1f, 0.5f), new Vector2(-140, -150), MenuTexts.Promotion, PaintedIcon.Shape.Star);
+        // The phone's gift codes, the apprentice's page and the promotion.
+        menu._phoneButton = SideButton(room.Transform, "Phone", new Vector2(0f, 0.5f), new Vector2(140, 60), MenuTexts.Phone, PaintedIcon.Shape.Voice, menu.OnPhoneClick);
+        menu._offlineWorkerButton = SideButton(room.Transform, "OfflineWorker", new Vector2(1f, 0.5f), new Vector2(-140, 60), MenuTexts.Apprentice, PaintedIcon.Shape.Apprentice, menu.OnClickOfflineWorker);
+        menu._torvikAdButtonObj = SideButton(room.Transform, "Promotion", new Vector2(1f, 0.5f), new Vector2(-140, -150), MenuTexts.Promotion, PaintedIcon.Shape.Star, menu.OnTorvikAdClick);
 
         var dev = UiBuild.Button(room.Transform, "DeveloperCoins", "+" + MathHelper.GetStringWithComma(Menu.DeveloperCoins), topLeft, new Vector2(200, -230),
             new Vector2(300, 76), Color.FromRgb(0x6A3D9A), () =>
@@ -234,7 +230,7 @@ public static class MenuScene
         return button;
     }
 
-    private static GameObject SideButton(Transform room, string name, Vector2 anchor, Vector2 at, string caption, PaintedIcon.Shape shape)
+    private static GameObject SideButton(Transform room, string name, Vector2 anchor, Vector2 at, string caption, PaintedIcon.Shape shape, Action? onClick)
     {
         var go = UiBuild.Element(room, name, anchor, at, new Vector2(150, 150));
         go.RectTransform!.Pivot = UiBuild.Center;
@@ -244,7 +240,15 @@ public static class MenuScene
         icon.RectTransform!.Stretch(34f);
         icon.AddComponent(new PaintedIcon { Kind = shape, RaycastTarget = false });
         UiBuild.Label(go.Transform, "Caption", caption, 34f, Cream, new Vector2(0.5f, 0f), new Vector2(0, -30), new Vector2(260, 50));
-        go.AddComponent<Button>();
+        var button = go.AddComponent<Button>();
+        if (onClick != null)
+        {
+            button.OnClick.AddListener(() =>
+            {
+                MainMusic.Instance?.Click();
+                onClick();
+            });
+        }
         go.SetActive(false);
         return go;
     }

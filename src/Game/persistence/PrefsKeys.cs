@@ -130,6 +130,7 @@ public static class PrefsKeys
     public static readonly PrefsKey UserName = Fixed("UD-UserName", KeyStore.TamperResistant, KeyType.String, "", "UserData", "user-name prefix of UserData");
     public static readonly PrefsKey Languege = Fixed("Languege", KeyStore.TamperResistant, KeyType.Int, -1, "LanguageHandler", "chosen language (-1: none saved yet)");
     public static readonly PrefsKey playfabTitleID = Fixed("playfabTitleID", KeyStore.Plain, KeyType.String, "", "backend", "backend title id from remote configuration");
+    public static readonly PrefsKey DeviceId = Fixed("deviceId", KeyStore.Plain, KeyType.String, "", "backend", "this installation's id for the backend's login, made on the first connection");
 
     // Game settings and the market.
     public static readonly PrefsKey IsShowIntro = Fixed("IsShowIntro", KeyStore.Plain, KeyType.Bool, false, "MainManager", "intro cinematic already shown");
@@ -159,7 +160,7 @@ public static class PrefsKeys
         OWLs, OWLs_WorkerIndex, Bahador_Purchased,
         WellcomeOfferDone, WellcomeOfferLastChance, WellcomeOfferStartTime, TelegramEarned, InstagramEarned, ShareEarned,
         Ad_AdLastDay, Ad_AdCount, adsdisbled, IAOR,
-        QuestionUsed, GameLastForceVersion, UserName, Languege, playfabTitleID,
+        QuestionUsed, GameLastForceVersion, UserName, Languege, playfabTitleID, DeviceId,
         IsShowIntro, IsTutorialDone, AudioVolume_Musics_Mute, AudioVolume_Dialogues_Mute, CustomerIndex, ItemIsPurchased,
         ngcf, lgcf, BannerShowCount, RewardClaimed,
         EventsCount, EventName, CurrentEpisode, CurrentCheckPoint,

@@ -28,6 +28,12 @@ public partial class CurrencyShop : Component
     /// </summary>
     public static Func<float>? GetDiscount;
 
+    /// <summary>
+    /// The trusted clock's time now, when it has one (the backend's time service sets it); null,
+    /// or no clock, means the local clock.
+    /// </summary>
+    public static Func<DateTime?>? TrustedNow;
+
     public GameObject MyGameObject = null!;
     public GameObject CoinTab = null!, GemTab = null!, SpecialOfferTab = null!, ChestTab = null!, FreeTab = null!;
 
@@ -220,8 +226,8 @@ public partial class CurrencyShop : Component
 
     /// <summary>
     /// The welcome gift's window: it opens the first time this runs (the first time the shop is
-    /// opened) and closes <see cref="WellcomeOfferValidateTime"/> seconds later by the local
-    /// clock. Inside it the gift is offered and its badge shows; past it the gift is over for good.
+    /// opened) and closes <see cref="WellcomeOfferValidateTime"/> seconds later by the trusted
+    /// clock (the local clock when there is none). Inside it the gift is offered and its badge shows; past it the gift is over for good.
     /// </summary>
     public void CheckWellcomeOfferTime()
     {
@@ -232,7 +238,7 @@ public partial class CurrencyShop : Component
         {
             var store = Host.SecurePrefs;
             var key = PrefsKeys.WellcomeOfferStartTime.Key;
-            var now = Host.Clock.GetLocalNow().DateTime.Ticks;
+            var now = (TrustedNow?.Invoke() ?? Host.Clock.GetLocalNow().DateTime).Ticks;
             var start = store.GetLong(key, PrefsKeys.WellcomeOfferStartTime.LongDefault);
             if (start == 0)
             {

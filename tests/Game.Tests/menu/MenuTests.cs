@@ -318,11 +318,11 @@ public class MenuTests
     }
 
     [Fact]
-    public void The_phone_and_promotion_buttons_wait_out_of_sight()
+    public void Offline_the_phone_shows_and_the_promotion_button_waits_out_of_sight()
     {
         using var g = new MenuGame();
         g.EnterMenuRoom();
-        Assert.False(g.Find(MenuGame.Room + "Phone").ActiveSelf);
+        Assert.True(g.Find(MenuGame.Room + "Phone").ActiveSelf);
         Assert.False(g.Find(MenuGame.Room + "Promotion").ActiveSelf);
     }
 

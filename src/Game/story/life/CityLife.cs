@@ -92,16 +92,7 @@ public static class CityLife
         var cloudLayer = GameObject.Create("Clouds", parent);
         cloudLayer.AddComponent(new PerspectiveObj_Fix { Target = camera, MyTransform = cloudLayer.Transform, Ratio = layout.Ratio, MinX = -60, MaxX = 60 });
         var clouds = new Painter(cloudLayer.Transform, CloudSortingLayer, textures);
-        var sky = go.AddComponent(new Story_Sky { LimitX = layout.LimitXValue, LimitY = layout.LimitYValue, Speeds = layout.SpeedsValue });
-        var n = 0;
-        foreach (var item in layout.Clouds.Where(Of))
-        {
-            var cloud = clouds.Group("Cloud" + n++, item.X, item.Y);
-            cloud.Parent.LocalScale = new Vector3(item.Scale, item.Scale, 1);
-            CityArt.Paint(cloud, item);
-            sky.Clouds.Add(cloud.Parent);
-        }
-        // Night and dusk over the sky and its clouds (the same layer, painted after them).
+        // Night and dusk over the painted sky, under the clouds (the same layer, painted before them); the shade darkens the clouds too.
         var night = clouds.At(go.Transform).Group("Night", 0, 0);
         foreach (var item in layout.Night.Where(Of))
         {
@@ -114,6 +105,15 @@ public static class CityLife
             CityArt.Place(dusk, item);
         }
         dusk.Object.AddComponent<ShapeGroupAlpha>();
+        var sky = go.AddComponent(new Story_Sky { LimitX = layout.LimitXValue, LimitY = layout.LimitYValue, Speeds = layout.SpeedsValue });
+        var n = 0;
+        foreach (var item in layout.Clouds.Where(Of))
+        {
+            var cloud = clouds.Group("Cloud" + n++, item.X, item.Y);
+            cloud.Parent.LocalScale = new Vector3(item.Scale, item.Scale, 1);
+            CityArt.Paint(cloud, item);
+            sky.Clouds.Add(cloud.Parent);
+        }
         // The dark of the evening over the whole street, the houses too.
         var shade = new Painter(go.Transform, ShadeSortingLayer, textures).Group("Shade", 0, 0);
         shade.Rect(-30, -8, 60, 30, Pieces.ParseColor(layout.Shade, new Color(0.05f, 0.08f, 0.2f, 0.55f)));

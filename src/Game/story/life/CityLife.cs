@@ -28,7 +28,11 @@ public static class CityLife
     {
         var root = scene.CreateObject("Life");
         var sky = root.AddComponent<CitySky>();
-        city._sky = sky;
+        // A city without skies keeps the controller's own way of passing a day.
+        if (layout.Envs.Any(e => e.Life.Sky != null))
+        {
+            city._sky = sky;
+        }
         var locator = layout.Envs.Any(e => e.Life.Cars.Any(c => c.Locator)) ? BuildLocator(scene, camera.MyCamera, textures) : null;
         var effect = camera.MyCamera.GameObject.AddComponent(new AddImageEffectToCamera { material = layout.ImageEffect });
         var places = new List<PlaceLife>();

@@ -78,7 +78,7 @@ public sealed class Story_Sky : Component, ISkyCycle
 
 /// <summary>
 /// The city's sky for its controller: the day turns in the sky of the place and time on screen.
-/// With none shown (a sky-less place) the day still ends, after the same time.
+/// With none shown (a sky-less place) the day still ends, after the controller's time for that.
 /// </summary>
 public sealed class CitySky : Component, ISkyCycle
 {
@@ -94,6 +94,6 @@ public sealed class CitySky : Component, ISkyCycle
                 return;
             }
         }
-        Invoke(end, Story_Sky.CycleSeconds);
+        Invoke(end, Story_GamePlay.Instance?.SkyCycleFallbackSeconds ?? Story_Sky.CycleSeconds);
     }
 }

@@ -244,9 +244,10 @@ public class CityLifeTests
     [Fact]
     public void A_place_without_a_sky_still_ends_its_day()
     {
-        var c = City(_ => { });
+        // The square has a sky; the lane, where the hero is, has none.
+        var c = CityFixture.Start(CityFixture.Layout(l => l.Envs[2].Life.Sky = new SkyLayout()));
         c.City.GoSkyCycle();
-        c.Seconds(Story_Sky.CycleSeconds - 0.2f);
+        c.Seconds(c.City.SkyCycleFallbackSeconds - 0.2f);
         Assert.True(c.Input.IsHide);
         c.Seconds(0.3f);
         Assert.False(c.Input.IsHide);

@@ -120,9 +120,18 @@ if (Wants("life"))
             Shot($"life-{i}-{era}-passer", 1);
         }
     }
-    envs.SetEnv(0);
+    // The square's arrow to a car coming from off screen.
+    envs.SetEnv(2);
     Find(CityScene.PastGroupName).SetActive(false);
     Find(CityScene.PresentGroupName).SetActive(true);
+    Until(() => Live<Story_CarLocator>().Any(l => !l.CarInView));
+    Shot("life-2-present-arrow", 8);
+    // The phone-repair man on his way to the shutter going up.
+    envs.SetEnv(0);
+    Story_GamePlay.Instance!.MyCharacter.Active(new Vector3(-6.5f, 0, 0));
+    Story_GamePlay.Instance.MyCamera.FixPos();
+    GameEvents.EventManager.Instance!.AddEvent("E01_C03_ShutterUp", false);
+    Shot("life-0-walker", 45);
     Step(30);
     Story_GamePlay.Instance!.GoSkyCycle();
     Shot("life-sky-dusk", 24);

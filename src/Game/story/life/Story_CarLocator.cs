@@ -47,7 +47,8 @@ public sealed class Story_CarLocator : Component
         _animator?.SetBool(HideParameter, CarInView);
         x = Math.Clamp(x, low, high);
 
-        // A car behind the camera shows on the side it is turned towards.
+        // A car behind the camera (never, for this side-on camera, but a camera turned round would
+        // have one) goes to an edge by the signed angle about the up axis: left when positive.
         var forward = new Vector3(0, 0, 1);
         var to = car.Position - _cam.Transform.Position;
         if (to.LengthSquared() > 0f)
@@ -55,7 +56,6 @@ public sealed class Story_CarLocator : Component
             var cos = Vector3.Dot(forward, Vector3.Normalize(to));
             if (cos < 0f)
             {
-                // The signed angle about the up axis: positive when the car lies to the right.
                 x = Vector3.Cross(forward, to).Y > 0f ? low : high;
             }
         }

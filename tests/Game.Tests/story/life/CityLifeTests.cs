@@ -218,10 +218,16 @@ public class CityLifeTests
         Assert.Equal(Story_Camera.Target.Sky, c.Camera.GetTarget());
         c.Step();
         Assert.Equal("Turn", sky.SkyAnimator!.CurrentStateName);
+        var night = sky.GameObject.GetComponentsInChildren<ShapeGroupAlpha>().Single(g => g.GameObject.Name == "Night");
         var wrapped = false;
         for (var i = 0; i < 30 * 4; i++)
         {
             c.Step();
+            // Deep in the night halfway through the day; the day back by its end.
+            if (i == 67)
+            {
+                Assert.Equal(1f, night.Alpha, 2);
+            }
             foreach (var cloud in sky.Clouds)
             {
                 var p = cloud.LocalPosition;
@@ -239,6 +245,7 @@ public class CityLifeTests
         Assert.Empty(sky.CloudSpeeds);
         Assert.False(c.Input.IsHide);
         Assert.Equal(Story_Camera.Target.Character, c.Camera.GetTarget());
+        Assert.Equal(0f, night.Alpha, 2);
     }
 
     [Fact]

@@ -342,4 +342,21 @@ public class LifeContentTests
         Assert.Contains("Cart", pastTraffic);
         Assert.Contains("Bicycle", pastTraffic);
     }
+
+    [Fact]
+    public void Every_traffic_sound_is_made_and_heard_for_a_passing_not_a_click()
+    {
+        foreach (var name in LifeSounds.Names)
+        {
+            var clip = LifeSounds.Get(name)!;
+            Assert.InRange(clip.Length, 1.5f, 4f);
+            var peak = 0f;
+            foreach (var v in clip.Samples)
+            {
+                peak = MathF.Max(peak, MathF.Abs(v));
+            }
+            Assert.InRange(peak, 0.3f, 1f);
+        }
+        Assert.Null(LifeSounds.Get(""));
+    }
 }

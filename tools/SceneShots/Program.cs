@@ -8,7 +8,7 @@ using Gozar.Game;
 // painted: the three places of the city in the present and the past, every room, every page of the
 // shop's first-visit lesson, the shop's start page and the middle of a day, and the menu's title screen. Needs a display (Xvfb is
 // fine). A fresh in-memory save each time.
-//   SceneShots FOLDER [city|rooms|market|menu|hud]...   (all of them when none is named)
+//   SceneShots FOLDER [city|life|rooms|market|menu|hud]...   (all of them when none is named)
 var folder = args.Length > 0 ? args[0] : "scene-shots";
 var wanted = args.Skip(1).ToHashSet(StringComparer.Ordinal);
 bool Wants(string what) => wanted.Count == 0 || wanted.Contains(what);
@@ -77,6 +77,66 @@ if (Wants("city"))
         Find(CityScene.PastGroupName).SetActive(true);
         Shot($"city-{i}-past");
     }
+}
+if (Wants("life"))
+{
+    // Each place in each time with its life at two moments: once a car (or cart) is in view, and
+    // once a passer-by is; then a day turning over the lane (at dusk and at night).
+    Open("Story_City");
+    var envs = Find("Environments").GetComponent<Story_EnvManager>()!;
+    var cameraView = Story_GamePlay.Instance!.MyCamera.MyCamera;
+    List<T> Live<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (var root in host.Scenes.Active!.Roots)
+        {
+            root.CollectInChildren(found, includeInactive: false);
+        }
+        return found;
+    }
+    bool InView(CrossingTraffic t)
+    {
+        var view = cameraView.WorldView;
+        return t.Crossing is { } c && c.Position.X > view.X + 1.5f && c.Position.X < view.X + view.Width - 1.5f;
+    }
+    void Until(Func<bool> done)
+    {
+        for (var i = 0; i < 30 * 60 && !done(); i++)
+        {
+            Step(1);
+        }
+    }
+    for (var i = 0; i < envs.Envs.Length; i++)
+    {
+        foreach (var past in new[] { false, true })
+        {
+            envs.SetEnv(i);
+            Find(CityScene.PastGroupName).SetActive(past);
+            Find(CityScene.PresentGroupName).SetActive(!past);
+            var era = past ? "past" : "present";
+            Until(() => Live<Story_MovingCars>().Any(InView));
+            Shot($"life-{i}-{era}-traffic", 1);
+            Until(() => Live<Story_Passers>().Any(InView));
+            Shot($"life-{i}-{era}-passer", 1);
+        }
+    }
+    // The square's arrow to a car coming from off screen.
+    envs.SetEnv(2);
+    Find(CityScene.PastGroupName).SetActive(false);
+    Find(CityScene.PresentGroupName).SetActive(true);
+    Until(() => Live<Story_CarLocator>().Any(l => !l.CarInView));
+    Shot("life-2-present-arrow", 8);
+    // The phone-repair man on his way to the shutter going up.
+    envs.SetEnv(0);
+    Story_GamePlay.Instance!.MyCharacter.Active(new Vector3(-6.5f, 0, 0));
+    Story_GamePlay.Instance.MyCamera.FixPos();
+    GameEvents.EventManager.Instance!.AddEvent("E01_C03_ShutterUp", false);
+    Shot("life-0-walker", 45);
+    Step(30);
+    Story_GamePlay.Instance!.GoSkyCycle();
+    Shot("life-sky-dusk", 24);
+    Shot("life-sky-night", 36);
+    Shot("life-sky-morning", 90);
 }
 if (Wants("rooms"))
 {

@@ -230,7 +230,7 @@ public static class ContentCheck
         {
             return;
         }
-        c.Lint(new PointsLint(book.StoryEpisodes, city.Envs.Count, points, rooms, conversations, questions).Check(), RoomsLayout.Folder);
+        c.Lint(new PointsLint(book.StoryEpisodes, city.Envs.Count, points, rooms, conversations, questions) { Places = city.Envs }.Check(), RoomsLayout.Folder);
     }
 
     /// <summary>Every text file of the content, line by line, for the slips <see cref="PersianSpelling"/> knows.</summary>
@@ -618,6 +618,8 @@ public sealed class ContentChecker
                 city.Envs.Add(place);
             }
         }
+        // The camera's picture effect is optional: checked when the file is there.
+        city.ImageEffect = Try(Relative(CityLayout.Folder, Relative(LifeLayout.Folder, LifeLayout.CameraFile)), () => CityLayout.ReadEffect(Path(CityLayout.Folder)) ?? new ImageEffectMaterial());
         // Places are counted by their index: with one missing, every later index would be wrong.
         return whole ? city : null;
     }

@@ -23,6 +23,10 @@ public sealed class CityLayout
     [YamlIgnore]
     public List<EnvLayout> Envs { get; set; } = new();
 
+    /// <summary>The camera's picture effect (content/city/life/camera.yaml), or null for none.</summary>
+    [YamlIgnore]
+    public ImageEffectMaterial? ImageEffect { get; set; }
+
     private static CityLayout? _current;
 
     /// <summary>The city of the content folder, read once.</summary>
@@ -39,7 +43,25 @@ public sealed class CityLayout
         {
             city.Envs.Add(ReadPlace(Path.Combine(folder, name), Path.Combine(Folder, name)));
         }
+        city.ImageEffect = ReadEffect(folder);
         return city;
+    }
+
+    /// <summary>The camera's picture effect of the city in <paramref name="folder"/>, or null when it has none.</summary>
+    internal static ImageEffectMaterial? ReadEffect(string folder)
+    {
+        var file = Path.Combine(folder, LifeLayout.Folder, LifeLayout.CameraFile);
+        if (!File.Exists(file))
+        {
+            return null;
+        }
+        var name = Path.Combine(Folder, LifeLayout.Folder, LifeLayout.CameraFile);
+        var effect = Pieces.Read<EffectLayout>(file, name);
+        if (effect.Tint != null && !Pieces.TryParseColor(effect.Tint, out _))
+        {
+            throw new InvalidDataException($"{name}: Tint '{effect.Tint}' is not a colour; expected \"#RRGGBB\" or \"#RRGGBBAA\"");
+        }
+        return effect.ToMaterial();
     }
 
     /// <summary>One place's file, its pieces checked (<paramref name="name"/> is how messages name it).</summary>
@@ -47,6 +69,16 @@ public sealed class CityLayout
     {
         var env = Pieces.Read<EnvLayout>(file, name);
         CityArt.Kinds.Validate(env.Layers.SelectMany(l => l.Items));
+        // The place's life, when it has one: content/city/life/<the place's file>.
+        var life = Path.Combine(Path.GetDirectoryName(file) ?? "", LifeLayout.Folder, Path.GetFileName(file));
+        if (File.Exists(life))
+        {
+            var lifeName = Path.Combine(Path.GetDirectoryName(name) ?? "", LifeLayout.Folder, Path.GetFileName(name));
+            env.Life = Pieces.Read<LifeLayout>(life, lifeName);
+            var problems = env.Life.Problems(lifeName).ToList();
+            CityArt.Kinds.Check(env.Life.Pieces, problems);
+            Pieces.ThrowIfAny(problems);
+        }
         return env;
     }
 }
@@ -89,6 +121,10 @@ public sealed class EnvLayout
     public List<SpawnLayout> SpawnPoints { get; set; } = new();
     public List<WallLayout> Walls { get; set; } = new();
     public List<LayerLayout> Layers { get; set; } = new();
+
+    /// <summary>Its sky, traffic, passers-by and walking people (content/city/life), read with the place.</summary>
+    [YamlIgnore]
+    public LifeLayout Life { get; set; } = new();
 
     /// <summary>Where the hero may walk when the city starts: left walls that are on narrow the walk, right walls widen it.</summary>
     [YamlIgnore]

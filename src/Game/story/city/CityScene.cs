@@ -87,6 +87,7 @@ public static class CityScene
         StoryHud.BuildPauseButton(controls, city.Pause);
         city.BlackLoading = StoryHud.BuildBlackLoading(hud);
         StoryHud.BuildBlackPage(hud);
+        CityLife.Build(scene, layout, envs, city, storyCamera, textures);
     }
 
     private static GameObject BuildCamera(Scene scene, CameraLayout settings, out Story_Camera storyCamera)

@@ -37,10 +37,14 @@ public sealed class PointsLint
         _questions = questions ?? throw new ArgumentNullException(nameof(questions));
     }
 
+    /// <summary>The city's places, whose walking people wait for events too.</summary>
+    public IReadOnlyList<EnvLayout> Places { get; init; } = [];
+
     /// <summary>The content of the game's folders.</summary>
     public static IReadOnlyList<string> CheckContent() =>
         new PointsLint(StoryBook.Current.StoryEpisodes, CityLayout.Current.Envs.Count, PointsLayout.Current, RoomsLayout.Current,
-            ConversationLibrary.Current, QuestionLibrary.Current).Check();
+            ConversationLibrary.Current, QuestionLibrary.Current)
+        { Places = CityLayout.Current.Envs }.Check();
 
     public IReadOnlyList<string> Check()
     {
@@ -74,6 +78,21 @@ public sealed class PointsLint
         foreach (var room in _rooms.Rooms)
         {
             CheckRoom(room);
+        }
+        foreach (var place in Places)
+        {
+            foreach (var w in place.Life.Walkers)
+            {
+                var where = $"{(w.Where.Length > 0 ? w.Where : place.Name)}: walker {w.Name}";
+                foreach (var p in w.Positions)
+                {
+                    _waited.Add((p.Event, where));
+                    if (!string.IsNullOrEmpty(p.EndEvent))
+                    {
+                        _raised.Add((p.EndEvent, where));
+                    }
+                }
+            }
         }
         foreach (var (e, by) in _waited)
         {

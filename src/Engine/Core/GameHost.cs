@@ -58,6 +58,7 @@ public sealed class GameHost
         Scenes = new SceneManager(this);
         Routines = new RoutineRunner(this);
         Ui = new UiSystem(this);
+        Focus = new KeyboardFocus(this);
         Physics = new Physics2D(this);
         Audio = new AudioSystem(this, options.AudioDevice ?? new SilentAudioDevice());
         Current = this;
@@ -84,6 +85,9 @@ public sealed class GameHost
     public SceneManager Scenes { get; }
     public RoutineRunner Routines { get; }
     public UiSystem Ui { get; }
+
+    /// <summary>The keyboard's focus over the buttons of the panel on top.</summary>
+    public KeyboardFocus Focus { get; }
     public Physics2D Physics { get; }
     public AudioSystem Audio { get; }
     public IRenderer Renderer { get; }
@@ -137,6 +141,7 @@ public sealed class GameHost
         Web.Deliver();
         Lifecycle.RunStarts();
         Ui.ProcessPointer();
+        Focus.Process();
 
         _fixedAccumulator += scaled;
         t.InFixedStep = true;

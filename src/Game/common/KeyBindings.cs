@@ -232,4 +232,21 @@ public sealed class KeyBindings
     }
 
     private void Save() => _store?.Save(ToMap());
+
+    /// <summary>The keyboard focus's command from this frame's keys, by the current map (Shift turns Next back).</summary>
+    public static FocusCommand FocusCommandOf(InputState input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        var keys = Current;
+        if (keys.Pressed(input, GameAction.FocusNext))
+        {
+            return input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? FocusCommand.Previous : FocusCommand.Next;
+        }
+        return keys.Pressed(input, GameAction.Confirm) ? FocusCommand.Press
+            : keys.Pressed(input, GameAction.FocusUp) ? FocusCommand.Up
+            : keys.Pressed(input, GameAction.FocusDown) ? FocusCommand.Down
+            : keys.Pressed(input, GameAction.FocusLeft) ? FocusCommand.Left
+            : keys.Pressed(input, GameAction.FocusRight) ? FocusCommand.Right
+            : FocusCommand.None;
+    }
 }

@@ -29,6 +29,7 @@ public static class MenuScene
         camera.BackgroundColor = Color.FromRgb(0x121131);
 
         var canvas = Canvas.Create(scene, "Canvas").Transform;
+        canvas.GameObject.AddComponent<FocusScope>();
         var menu = new Menu { MyScene = SceneEnum.Menu };
         menu._parallax = MenuLane.Build(canvas);
 

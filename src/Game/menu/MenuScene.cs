@@ -249,6 +249,8 @@ public static class MenuScene
     private static (GameObject Root, Transform Inner) Window(Transform canvas, string name, Vector2 size, string title, Action onClose)
     {
         var root = UiBuild.FullScreen(canvas, name);
+        // Open, the window takes the keys from the room behind it.
+        root.AddComponent(new FocusScope { Priority = 1 });
         UiBuild.Image(root, new Color(0.05f, 0.03f, 0.08f, 0.72f), raycast: true);
         var frame = UiBuild.Element(root.Transform, "Frame", UiBuild.Center, new Vector2(0, -40), size);
         frame.RectTransform!.Pivot = UiBuild.Center;

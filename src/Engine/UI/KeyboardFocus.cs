@@ -22,21 +22,15 @@ public enum FocusCommand
 /// </summary>
 public sealed class FocusScope : Component
 {
-    internal static readonly List<FocusScope> Scopes = new();
-    private static int _sequence;
 
     /// <summary>Between scopes on one canvas, the higher takes the keys.</summary>
     public int Priority { get; set; }
 
     internal int Opened { get; private set; }
 
-    protected internal override void OnEnable()
-    {
-        Opened = ++_sequence;
-        Scopes.Add(this);
-    }
+    protected internal override void OnEnable() => Opened = Host.Focus.Add(this);
 
-    protected internal override void OnDisable() => Scopes.Remove(this);
+    protected internal override void OnDisable() => Host.Focus.Remove(this);
 }
 
 /// <summary>
@@ -50,7 +44,9 @@ public sealed class KeyboardFocus
     private readonly GameHost _host;
     private readonly List<Selectable> _candidates = new(32);
     private readonly List<Selectable> _found = new(32);
+    private readonly List<FocusScope> _scopes = new(8);
     private GameObject? _ring;
+    private int _opened;
 
     internal KeyboardFocus(GameHost host) => _host = host;
 
@@ -95,6 +91,14 @@ public sealed class KeyboardFocus
         PlaceRing();
     }
 
+    internal int Add(FocusScope scope)
+    {
+        _scopes.Add(scope);
+        return ++_opened;
+    }
+
+    internal void Remove(FocusScope scope) => _scopes.Remove(scope);
+
     internal void Process()
     {
         var input = _host.Input;
@@ -102,7 +106,7 @@ public sealed class KeyboardFocus
         {
             HideRing();
         }
-        if (Focused != null && (!Focused.IsAlive || !Usable(Focused)))
+        if (Focused != null && (Focused.GameObject.IsDestroyed || !Usable(Focused)))
         {
             Focused = null;
             HideRing();
@@ -197,10 +201,10 @@ public sealed class KeyboardFocus
     private void Collect()
     {
         _candidates.Clear();
-        var live = FocusScope.Scopes;
+        var live = _scopes;
         for (var i = live.Count - 1; i >= 0; i--)
         {
-            if (!live[i].IsAlive)
+            if (live[i].GameObject.IsDestroyed)
             {
                 live.RemoveAt(i);
             }
@@ -212,7 +216,7 @@ public sealed class KeyboardFocus
             FocusScope? top = null;
             foreach (var s in live)
             {
-                if (s.IsActiveAndEnabled && s.Host == _host && !_triedScopes.Contains(s) && (top == null || Above(s, top)))
+                if (s.IsActiveAndEnabled && !_triedScopes.Contains(s) && (top == null || Above(s, top)))
                 {
                     top = s;
                 }

@@ -233,10 +233,18 @@ public sealed class KeyBindings
 
     private void Save() => _store?.Save(ToMap());
 
+    /// <summary>The back key went down and no window of keys is taking it (Esc closes the panel on top).</summary>
+    public static bool BackPressed(InputState input) => !KeysWindow.TakesKeys && Current.Pressed(input, GameAction.Back);
+
     /// <summary>The keyboard focus's command from this frame's keys, by the current map (Shift turns Next back).</summary>
     public static FocusCommand FocusCommandOf(InputState input)
     {
         ArgumentNullException.ThrowIfNull(input);
+        if (KeysWindow.IsWaitingForKey)
+        {
+            // The key pressed now is the new key of an action, not a move.
+            return FocusCommand.None;
+        }
         var keys = Current;
         if (keys.Pressed(input, GameAction.FocusNext))
         {

@@ -75,7 +75,7 @@ public sealed class MessageBox : Component
 
     protected override void Update()
     {
-        if (!IsShowing || Time.FrameCount == _shownFrame || !Input.GetKeyDown(Key.Escape))
+        if (!IsShowing || Time.FrameCount == _shownFrame || !KeyBindings.BackPressed(Input))
         {
             return;
         }

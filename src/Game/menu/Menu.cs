@@ -98,7 +98,7 @@ public class Menu : SceneController
             OnFirstScreenClick();
             return;
         }
-        if (!Input.GetKeyDown(Key.Escape))
+        if (!KeyBindings.BackPressed(Input))
         {
             return;
         }

@@ -42,7 +42,7 @@ public sealed class StartCinematic : Component
 
     protected override void Update()
     {
-        if (Input.PointerDown || Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Escape))
+        if (Input.PointerDown || Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || KeyBindings.BackPressed(Input))
         {
             OnEnd();
         }

@@ -136,13 +136,9 @@ public sealed class KeysWindow : Component
         }
     }
 
-    /// <summary>How a key is written on a row: arrows as arrows, digits as digits.</summary>
+    /// <summary>How a key is written on a row: digits as digits, the others by their short names.</summary>
     public static string NameOf(Key key) => key switch
     {
-        Key.Left => "←",
-        Key.Right => "→",
-        Key.Up => "↑",
-        Key.Down => "↓",
         >= Key.Alpha0 and <= Key.Alpha9 => (key - Key.Alpha0).ToString(System.Globalization.CultureInfo.InvariantCulture),
         Key.LeftControl => "Ctrl",
         Key.RightControl => "Ctrl R",
@@ -175,7 +171,7 @@ public sealed class KeysWindow : Component
             var action = actions[i];
             // Read right to left: the first column is the right one.
             var x = i < RowsPerColumn ? 410f : -410f;
-            var y = 312f - (i % RowsPerColumn) * 64f;
+            var y = 316f - (i % RowsPerColumn) * 60f;
             var row = UiBuild.Element(window.Transform, action.ToString(), UiBuild.Center, new Vector2(x, y), new Vector2(780, 56));
             row.RectTransform!.Pivot = UiBuild.Center;
             var face = UiBuild.Image(row, RowFace, roundness: 0.4f, raycast: true);
@@ -192,9 +188,9 @@ public sealed class KeysWindow : Component
             _rows[action] = new Row(button, face, keys, clash);
         }
 
-        UiBuild.Button(window.Transform, "Reset", KeysTexts.Reset, UiBuild.Center, new Vector2(260, -448), new Vector2(520, 80),
+        UiBuild.Button(window.Transform, "Reset", KeysTexts.Reset, UiBuild.Center, new Vector2(260, -438), new Vector2(520, 76),
             Color.FromRgb(0x8C5A3C), ResetToDefaults, 34f);
-        UiBuild.Button(window.Transform, "Close", KeysTexts.Close, UiBuild.Center, new Vector2(-260, -448), new Vector2(320, 80),
+        UiBuild.Button(window.Transform, "Close", KeysTexts.Close, UiBuild.Center, new Vector2(-260, -438), new Vector2(320, 76),
             Color.FromRgb(0x4F6B3A), Close, 34f);
         Refresh();
     }

@@ -299,11 +299,11 @@ public static class MarketScene
     /// <summary>The marker the goods keys move along the shelf: a gold drop over the chosen good.</summary>
     private static GameObject GoodMarker(Transform labels)
     {
-        var marker = UiBuild.Element(labels, "ChosenGood", Vector2.Zero, Vector2.Zero, new Vector2(56f, 56f));
+        var marker = UiBuild.Element(labels, "ChosenGood", Vector2.Zero, Vector2.Zero, new Vector2(72f, 72f));
         marker.RectTransform!.Pivot = UiBuild.Center;
-        marker.AddComponent(new WorldAnchor { Offset = new Vector3(0f, 0.95f, 0f) });
+        marker.AddComponent(new WorldAnchor { Offset = new Vector3(0f, 0.8f, 0f) });
         UiBuild.Image(marker, Color.FromRgb(0x6B4A2E), roundness: 1f);
-        var inner = UiBuild.Element(marker.Transform, "Inner", UiBuild.Center, Vector2.Zero, new Vector2(40f, 40f));
+        var inner = UiBuild.Element(marker.Transform, "Inner", UiBuild.Center, Vector2.Zero, new Vector2(52f, 52f));
         UiBuild.Image(inner, Color.FromRgb(0xFFD54F), roundness: 1f);
         marker.SetActive(false);
         return marker;

@@ -26,7 +26,7 @@ public sealed class KeysWindowTests : IDisposable
     {
         Assert.True(KeysWindow.IsOpen);
         Assert.All(KeyBindings.Actions, a => Assert.True(W.RowOf(a).GameObject.ActiveInHierarchy, a + " has no row"));
-        Assert.Equal("← / A", W.KeysShown(GameAction.WalkLeft));
+        Assert.Equal("Left / A", W.KeysShown(GameAction.WalkLeft));
         Assert.Equal("Ctrl / Ctrl R", W.KeysShown(GameAction.SkipHold));
         Assert.Equal("1", W.KeysShown(GameAction.Slot1));
     }

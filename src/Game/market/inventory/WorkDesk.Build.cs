@@ -78,7 +78,7 @@ public partial class WorkDesk
         display.SetActive(false);
 
         // While a slot is chosen, the station shows a ring to click that places the slot on it.
-        var target = UiBuild.Element(follow.Transform, "Target", UiBuild.Center, Vector2.Zero, new Vector2(230f, 230f));
+        var target = UiBuild.Element(follow.Transform, "Target", UiBuild.Center, Vector2.Zero, new Vector2(190f, 190f));
         UiBuild.Image(target, Color.FromRgb(0xFFD54F, 0.35f), roundness: 1f, raycast: true);
         var pick = target.AddComponent<StationTarget>();
         target.SetActive(false);

@@ -87,7 +87,8 @@ public static class ConversationUi
         // The speaker's name on a plate over the box's top edge, where the reading of the text begins.
         const float plateWidth = 380f;
         var textRight = side == VisionAlign.Right ? BoxWidth / 2 - 56f - 400f : BoxWidth / 2 - 56f;
-        var plate = UiBuild.Element(box.Transform, "NamePlate", new Vector2(0.5f, 1), new Vector2(textRight - plateWidth / 2, 0), new Vector2(plateWidth, 64));
+        var plate = UiBuild.Element(box.Transform, "NamePlate", new Vector2(0.5f, 1), new Vector2(textRight, -14), new Vector2(plateWidth, 64));
+        plate.RectTransform!.Pivot = new Vector2(1, 0);
         UiBuild.Image(plate, FrameColor, roundness: 0.4f);
         var plateInner = UiBuild.FullScreen(plate.Transform, "Inner");
         plateInner.RectTransform!.Stretch(4f);

@@ -37,4 +37,30 @@ public class QuestionKeysTests
         s.UntilComplete();
         Assert.Equal(UiBuild.Fa("جواب 2"), s.Box!.DisplayedText);
     }
+
+    [Fact]
+    public void Esc_chooses_the_close_button_once_it_is_showing_and_a_set_without_one_stays_open()
+    {
+        var s = new ConversationScene();
+        var closing = new MultiQuestionData { ID = "Esc", WithCloseQuestions = true };
+        closing.Questions.Add(new MultiQuestionData.Question { QuestionTitleCode = "سؤال", Data = Talk(Line(0, VisionAlign.Right, "جواب")) });
+        closing.MakeID();
+        bool? result = null;
+        s.Menu.PlayMultiQuestion(closing, all => result = all);
+        s.T.StepSeconds(1.5f);
+        s.T.PressKey(Key.Escape);
+        s.T.StepSeconds(1f);
+        Assert.False(s.Menu.IsOpen);
+        Assert.False(result);
+        Assert.False(closing.Questions[0].Used);
+
+        var open = new MultiQuestionData { ID = "NoEsc", WithCloseQuestions = false };
+        open.Questions.Add(new MultiQuestionData.Question { QuestionTitleCode = "سؤال", Data = Talk(Line(0, VisionAlign.Right, "جواب")) });
+        open.MakeID();
+        s.Menu.PlayMultiQuestion(open, null);
+        s.T.StepSeconds(1.5f);
+        s.T.PressKey(Key.Escape);
+        s.T.StepSeconds(1f);
+        Assert.True(s.Menu.IsOpen);
+    }
 }

@@ -21,9 +21,10 @@ public enum GameAction
     HideBoxes,
     History,
 
-    // On foot, in the city and the market.
+    // On foot, in the city and the market (the city's points are used with Use).
     WalkLeft,
     WalkRight,
+    Use,
 
     // Behind the counter.
     PreviousGood,
@@ -89,6 +90,7 @@ public sealed class KeyBindings
         GameAction.History => [Key.PageUp],
         GameAction.WalkLeft => [Key.Left, Key.A],
         GameAction.WalkRight => [Key.Right, Key.D],
+        GameAction.Use => [Key.Up, Key.F],
         GameAction.PreviousGood => [Key.Q],
         GameAction.NextGood => [Key.E],
         GameAction.PickGood => [Key.Space],
@@ -111,7 +113,7 @@ public sealed class KeyBindings
     {
         <= GameAction.FocusRight => "interface",
         <= GameAction.History => "conversation",
-        <= GameAction.WalkRight => "walking",
+        <= GameAction.Use => "walking",
         _ => "counter",
     };
 

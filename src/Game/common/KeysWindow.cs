@@ -12,7 +12,8 @@ namespace Gozar.Game;
 public sealed class KeysWindow : Component
 {
     public const int CanvasSortOrder = 850;
-    public const int RowsPerColumn = 12;
+    /// <summary>The most rows a column holds.</summary>
+    public const int RowsPerColumn = 13;
 
     private static readonly Color Backdrop = new(0.04f, 0.03f, 0.06f, 0.8f);
     private static readonly Color Frame = Color.FromRgb(0x6B4A2E);
@@ -169,18 +170,19 @@ public sealed class KeysWindow : Component
         for (var i = 0; i < actions.Count; i++)
         {
             var action = actions[i];
-            // Read right to left: the first column is the right one.
-            var x = i < RowsPerColumn ? 410f : -410f;
-            var y = 316f - (i % RowsPerColumn) * 60f;
-            var row = UiBuild.Element(window.Transform, action.ToString(), UiBuild.Center, new Vector2(x, y), new Vector2(780, 56));
+            // Read right to left: the menus' and the conversation's keys in the right column, those on foot in the left one.
+            var first = action < GameAction.WalkLeft;
+            var x = first ? 410f : -410f;
+            var y = 320f - (first ? i : i - (int)GameAction.WalkLeft) * 56f;
+            var row = UiBuild.Element(window.Transform, action.ToString(), UiBuild.Center, new Vector2(x, y), new Vector2(780, 50));
             row.RectTransform!.Pivot = UiBuild.Center;
             var face = UiBuild.Image(row, RowFace, roundness: 0.4f, raycast: true);
             var button = row.AddComponent<Button>();
             button.TargetGraphic = face;
             button.OnClick.AddListener(() => StartRemap(action));
-            UiBuild.Label(row.Transform, "Name", KeysTexts.Actions[action], 32f, Cream, UiBuild.Center, new Vector2(150, 0), new Vector2(460, 52),
+            UiBuild.Label(row.Transform, "Name", KeysTexts.Actions[action], 30f, Cream, UiBuild.Center, new Vector2(150, 0), new Vector2(460, 48),
                 TextAnchor.MiddleRight);
-            var keys = UiBuild.Label(row.Transform, "Keys", "", 32f, Gold, UiBuild.Center, new Vector2(-250, 0), new Vector2(260, 52),
+            var keys = UiBuild.Label(row.Transform, "Keys", "", 30f, Gold, UiBuild.Center, new Vector2(-250, 0), new Vector2(260, 48),
                 TextAnchor.MiddleLeft);
             var clash = UiBuild.Element(row.Transform, "Clash", UiBuild.Center, new Vector2(-60, 0), new Vector2(110, 40));
             UiBuild.Image(clash, Color.FromRgb(0xE57373), roundness: 0.5f);

@@ -21,6 +21,18 @@ public sealed class MenuKeysTests : IDisposable
     }
 
     [Fact]
+    public void The_title_screens_button_is_reached_with_Tab_and_Enter_opens_the_menu_room()
+    {
+        using var g = new MenuGame();
+        Assert.False(g.Menu.IsInMenuRoom);
+        Assert.True(TabTo(g, "Start"));
+        g.T.PressKey(Key.Enter);
+        g.T.StepSeconds(1f);
+        Assert.True(g.Menu.IsInMenuRoom);
+        Assert.True(g.Find(MenuGame.Room + "Play").ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_menu_rooms_buttons_and_an_open_windows_switches_are_reached_and_pressed_with_keys()
     {
         using var g = new MenuGame();

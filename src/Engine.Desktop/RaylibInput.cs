@@ -3,7 +3,8 @@ using Raylib_cs;
 namespace Gozar.Engine.Desktop;
 
 /// <summary>
-/// Keyboard and mouse, from Raylib into the host's input feed. The left mouse button is the
+/// Keyboard, mouse and a gamepad (as the keys it stands for, see <see cref="GamepadKeys"/>), from
+/// Raylib into the host's input feed. The left mouse button is the
 /// player's finger. Raylib only keeps the state at its last poll, so a click or key tap that
 /// begins and ends between two polls would be lost; the window loop polls several times while
 /// it waits for the next frame and calls <see cref="Sample"/> after each poll, and presses seen
@@ -44,6 +45,7 @@ public sealed class RaylibInput
             _held[(int)key] = Raylib.IsKeyDown(rl);
         }
         _held[(int)Key.Enter] |= Raylib.IsKeyDown(KeyboardKey.KpEnter);
+        GamepadKeys.Sample(_held);
         var held = Raylib.IsMouseButtonDown(MouseButton.Left);
         var wentDown = Raylib.IsMouseButtonPressed(MouseButton.Left) || (_sticky?.PressedAndReleased(held) ?? false);
         _edges.Sample(_queue.AsSpan(0, count), _held, wentDown, held, Raylib.GetMouseWheelMove());

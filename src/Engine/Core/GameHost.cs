@@ -61,6 +61,7 @@ public sealed class GameHost
         Scenes = new SceneManager(this);
         Routines = new RoutineRunner(this);
         Ui = new UiSystem(this);
+        Focus = new KeyboardFocus(this);
         Physics = new Physics2D(this);
         Audio = new AudioSystem(this, options.AudioDevice ?? new SilentAudioDevice());
         Video = options.VideoDecoder ?? new NoVideoDecoder();
@@ -88,6 +89,9 @@ public sealed class GameHost
     public SceneManager Scenes { get; }
     public RoutineRunner Routines { get; }
     public UiSystem Ui { get; }
+
+    /// <summary>The keyboard's focus over the buttons of the panel on top.</summary>
+    public KeyboardFocus Focus { get; }
     public Physics2D Physics { get; }
     public AudioSystem Audio { get; }
 
@@ -151,6 +155,7 @@ public sealed class GameHost
         Web.Deliver();
         Lifecycle.RunStarts();
         Ui.ProcessPointer();
+        Focus.Process();
 
         _fixedAccumulator += scaled;
         t.InFixedStep = true;

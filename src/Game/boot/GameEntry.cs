@@ -13,6 +13,7 @@ public static class GameEntry
     {
         ArgumentNullException.ThrowIfNull(host);
         SceneRegistry.RegisterAll(host.Scenes);
+        host.Focus.ReadCommand = KeyBindings.FocusCommandOf;
     }
 
     /// <summary>

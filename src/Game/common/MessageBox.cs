@@ -75,7 +75,7 @@ public sealed class MessageBox : Component
 
     protected override void Update()
     {
-        if (!IsShowing || Time.FrameCount == _shownFrame || !Input.GetKeyDown(Key.Escape))
+        if (!IsShowing || Time.FrameCount == _shownFrame || !KeyBindings.BackPressed(Input))
         {
             return;
         }
@@ -183,6 +183,7 @@ public sealed class MessageBox : Component
     {
         ArgumentNullException.ThrowIfNull(parent);
         var root = UiBuild.ScreenCanvas(parent, "MessageBox", CanvasSortOrder);
+        root.AddComponent<FocusScope>();
 
         var panel = GameObject.Create("Panel", root.Transform, rectTransform: true);
         panel.RectTransform!.Stretch();

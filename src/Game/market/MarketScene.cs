@@ -157,7 +157,16 @@ public static class MarketScene
             leftInventory = hud.WaitingTimeParent.GameObject,
             rightInventory = hud.WaitingTimeParent.GameObject,
         });
-        dayObject.AddComponent(new MarketKeys { player = player, leftButt = hud.LeftButt, rightButt = hud.RightButt });
+        dayObject.AddComponent(new MarketKeys
+        {
+            player = player,
+            leftButt = hud.LeftButt,
+            rightButt = hud.RightButt,
+            giveButton = hud.GiveButton,
+            workButton = hud.WorkButton,
+            trashButton = hud.TrashButton,
+            goodMarker = GoodMarker(labels.Transform),
+        });
 
         hud.LeftHold.OnPress = player.MoveLeft;
         hud.LeftHold.OnRelease = player.StopMovingLeft;
@@ -285,6 +294,19 @@ public static class MarketScene
         var x = Math.Max(Math.Min(at.X, follow._rightLimit - half), follow._leftLimit + half);
         go.Transform.Position = new Vector3(x, at.Y, follow._offset.Z);
         return follow;
+    }
+
+    /// <summary>The marker the goods keys move along the shelf: a gold drop over the chosen good.</summary>
+    private static GameObject GoodMarker(Transform labels)
+    {
+        var marker = UiBuild.Element(labels, "ChosenGood", Vector2.Zero, Vector2.Zero, new Vector2(72f, 72f));
+        marker.RectTransform!.Pivot = UiBuild.Center;
+        marker.AddComponent(new WorldAnchor { Offset = new Vector3(0f, 0.8f, 0f) });
+        UiBuild.Image(marker, Color.FromRgb(0x6B4A2E), roundness: 1f);
+        var inner = UiBuild.Element(marker.Transform, "Inner", UiBuild.Center, Vector2.Zero, new Vector2(52f, 52f));
+        UiBuild.Image(inner, Color.FromRgb(0xFFD54F), roundness: 1f);
+        marker.SetActive(false);
+        return marker;
     }
 
     private static void SignLetters(Transform labels, Transform anchor)

@@ -267,6 +267,7 @@ internal static class MarketSceneHud
     {
         var r = scene.Host.Renderer;
         var canvas = Canvas.Create(scene, "Pages", 20);
+        canvas.GameObject.AddComponent<FocusScope>();
         var t = canvas.Transform;
 
         var start = Page(t, "StartPage", new Vector2(980f, 700f), out var startPanel);

@@ -46,6 +46,7 @@ internal static class MarketSceneTutorial
         }
         var r = ctx.Scene.Host.Renderer;
         var canvas = Canvas.Create(ctx.Scene, "Tutorial", 15);
+        canvas.GameObject.AddComponent<FocusScope>();
         var t = canvas.Transform;
 
         // Right of the patience display, even when it is grown for a shopkeeper far from the counter.

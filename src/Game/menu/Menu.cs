@@ -113,14 +113,14 @@ public class Menu : SceneController
         {
             return;
         }
-        // On the desktop the title screen also opens with Space or Enter.
-        if (!IsInMenuRoom && (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter)))
+        // On the desktop the title screen also opens with Space or Enter (Enter is the focused button's once the keys moved the focus).
+        if (!IsInMenuRoom && (Input.GetKeyDown(Key.Space) || (Input.GetKeyDown(Key.Enter) && !Host.Focus.Visible)))
         {
             MainMusic.Instance?.Click();
             OnFirstScreenClick();
             return;
         }
-        if (!Input.GetKeyDown(Key.Escape))
+        if (!KeyBindings.BackPressed(Input))
         {
             return;
         }

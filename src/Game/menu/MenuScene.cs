@@ -29,6 +29,7 @@ public static class MenuScene
         camera.BackgroundColor = Color.FromRgb(0x121131);
 
         var canvas = Canvas.Create(scene, "Canvas").Transform;
+        canvas.GameObject.AddComponent<FocusScope>();
         var menu = new Menu { MyScene = SceneEnum.Menu };
         menu._parallax = MenuLane.Build(canvas);
 
@@ -257,6 +258,8 @@ public static class MenuScene
     internal static (GameObject Root, Transform Inner) Window(Transform canvas, string name, Vector2 size, string title, Action onClose)
     {
         var root = UiBuild.FullScreen(canvas, name);
+        // Open, the window takes the keys from the room behind it.
+        root.AddComponent(new FocusScope { Priority = 1 });
         UiBuild.Image(root, new Color(0.05f, 0.03f, 0.08f, 0.72f), raycast: true);
         var frame = UiBuild.Element(root.Transform, "Frame", UiBuild.Center, new Vector2(0, -40), size);
         frame.RectTransform!.Pivot = UiBuild.Center;
@@ -346,7 +349,9 @@ public static class MenuScene
         options._obj = root;
         options._musicToggle = SwitchRow(inner, "Music", MenuTexts.Music, PaintedIcon.Shape.Music, 170f, options.OnMusicToggleClick);
         options._dialogueToggle = SwitchRow(inner, "Dialogue", MenuTexts.Voices, PaintedIcon.Shape.Voice, 20f, options.OnDialoguesToggleClick);
-        PlateButton(inner, "Credits", UiBuild.Center, new Vector2(0, -150), new Vector2(500, 120), Color.FromRgb(0x2F6B8E), Color.FromRgb(0x1E4A63),
+        PlateButton(inner, "Keys", UiBuild.Center, new Vector2(200, -150), new Vector2(360, 120), Color.FromRgb(0x8C5A3C), Color.FromRgb(0x5A3620),
+            KeysTexts.Title, PaintedIcon.Shape.Gear, 46f, KeysWindow.Open);
+        PlateButton(inner, "Credits", UiBuild.Center, new Vector2(-200, -150), new Vector2(360, 120), Color.FromRgb(0x2F6B8E), Color.FromRgb(0x1E4A63),
             MenuTexts.Credits, PaintedIcon.Shape.Scroll, 46f, options.OnCreditsClick);
         options._versionText = UiBuild.Label(inner, "Version", "", 28f, Color.FromRgb(0x8C6A43), new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(900, 44));
         options._versionText.Overflow = TextOverflow.Overflow;

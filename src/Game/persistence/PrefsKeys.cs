@@ -152,6 +152,9 @@ public static class PrefsKeys
     public static readonly PrefsKey CurrentEpisode = Fixed("CurrentEpisode", KeyStore.UserData, KeyType.Int, 0, "PlayerGameData", "the record's episode");
     public static readonly PrefsKey CurrentCheckPoint = Fixed("CurrentCheckPoint", KeyStore.UserData, KeyType.Int, 0, "PlayerGameData", "the record's checkpoint");
 
+    // Reading comfort.
+    public static readonly PrefsKey ReadLines = Fixed("ReadLines", KeyStore.UserData, KeyType.String, "", "ReadLines", "ids of the conversation lines already read, one a line");
+
     /// <summary>Every entry above (declared after them, so the fields are set when this list is made).</summary>
     public static IReadOnlyList<PrefsKey> All { get; } =
     [
@@ -164,6 +167,7 @@ public static class PrefsKeys
         IsShowIntro, IsTutorialDone, AudioVolume_Musics_Mute, AudioVolume_Dialogues_Mute, CustomerIndex, ItemIsPurchased,
         ngcf, lgcf, BannerShowCount, RewardClaimed,
         EventsCount, EventName, CurrentEpisode, CurrentCheckPoint,
+        ReadLines,
     ];
 
     private static PrefsKey Fixed(string name, KeyStore store, KeyType type, object defaultValue, string owner, string meaning) =>

@@ -35,6 +35,7 @@ public partial class CurrencyShop
     public static CurrencyShop Create(Transform parent)
     {
         var root = UiBuild.ScreenCanvas(parent, "CurrencyShop", CanvasSortOrder);
+        root.AddComponent<FocusScope>();
         var shop = new CurrencyShop();
 
         var window = UiBuild.FullScreen(root.Transform, "Window");

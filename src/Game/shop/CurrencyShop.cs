@@ -140,7 +140,7 @@ public partial class CurrencyShop : Component
 
     protected override void Update()
     {
-        if (!IsOpen || !Input.GetKeyDown(Key.Escape) || MessageBox.Instance is { BlocksEscape: true })
+        if (!IsOpen || !KeyBindings.BackPressed(Input) || MessageBox.Instance is { BlocksEscape: true })
         {
             return;
         }

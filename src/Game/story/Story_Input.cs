@@ -4,9 +4,10 @@ namespace Gozar.Game;
 
 /// <summary>
 /// The on-screen controls of the city: hold left or right to walk (press twice quickly to run),
-/// the time-travel button, and its stand-in while time travel does not work yet. The arrow keys
-/// and A/D are the same two buttons: a side counts as pressed while its button or either of its
-/// keys is held, so keys and buttons can be mixed and still make one press each.
+/// the time-travel button, and its stand-in while time travel does not work yet. The walking keys
+/// (the arrows and A/D unless the player chose others) are the same two buttons: a side counts as
+/// pressed while its button or one of its keys is held, so keys and buttons can be mixed and still
+/// make one press each.
 /// </summary>
 public sealed class Story_Input : Component
 {
@@ -149,11 +150,12 @@ public sealed class Story_Input : Component
 
     private void RefreshPresses()
     {
-        var left = _leftButton || Input.GetKey(Key.Left) || Input.GetKey(Key.A);
-        var right = _rightButton || Input.GetKey(Key.Right) || Input.GetKey(Key.D);
+        var keys = KeyBindings.Current;
+        var left = _leftButton || keys.Held(Input, GameAction.WalkLeft);
+        var right = _rightButton || keys.Held(Input, GameAction.WalkRight);
         // A press and release inside one frame (a quick tap of a key) still counts as both.
-        left |= Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A);
-        right |= Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D);
+        left |= keys.Pressed(Input, GameAction.WalkLeft);
+        right |= keys.Pressed(Input, GameAction.WalkRight);
         // Releases first: letting go of one side and taking the other in the same frame turns
         // him round, where a press first would be refused while he still walks the old way.
         var leftUp = _leftPressed && !left;

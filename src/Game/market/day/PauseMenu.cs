@@ -17,7 +17,7 @@ public class PauseMenu : Component
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape) || MessageBox.Instance is { BlocksEscape: true })
+        if (!KeyBindings.BackPressed(Input) || MessageBox.Instance is { BlocksEscape: true })
         {
             return;
         }

@@ -47,8 +47,16 @@ public class DragDrop : Component, IPointerDownHandler, IPointerUpHandler
 
     public AudioSource? ErrorSF;
 
+    /// <summary>Shown around the slot while it is chosen for a station (a click instead of a drag).</summary>
+    public GameObject? chosenMark;
+
+    /// <summary>A press and release closer together than this (interface units) is a click on the slot.</summary>
+    public float clickSlop = 24f;
+
     private Convertor? _station;
     private Action? _end;
+    private bool _pressed;
+    private Vector2 _pressAt;
 
     private static bool Zoomed => Market.Instance?.isZoom == true;
 
@@ -62,7 +70,13 @@ public class DragDrop : Component, IPointerDownHandler, IPointerUpHandler
     public void OnPointerDown(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
-        if (!Zoomed || isPlaced || Item == null || IsOverOtherInterface(eventData.Position))
+        if (isPlaced || Item == null || IsOverOtherInterface(eventData.Position))
+        {
+            return;
+        }
+        _pressed = true;
+        _pressAt = eventData.Position;
+        if (!Zoomed)
         {
             return;
         }
@@ -96,6 +110,18 @@ public class DragDrop : Component, IPointerDownHandler, IPointerUpHandler
     public void OnPointerUp(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
+        // A click (no drag to speak of) chooses the slot, to be placed by a click on a station.
+        var click = _pressed && Vector2.Distance(eventData.Position, _pressAt) < clickSlop;
+        _pressed = false;
+        if (click && !isPlaced && Item != null)
+        {
+            if (isDragging)
+            {
+                GoHome();
+            }
+            Market.Instance?.newInventory.Select(Index);
+            return;
+        }
         // Only a drag that began on this slot ends here: a press on a slot sitting on a station
         // never pulls it off the station while the station works on it.
         if (!isDragging || isPlaced)
@@ -127,6 +153,29 @@ public class DragDrop : Component, IPointerDownHandler, IPointerUpHandler
         }
     }
 
+    /// <summary>
+    /// What a drop on <paramref name="station"/> does, without the drag (the slot chosen by a click
+    /// or a key, then the station): true when the station took the slot; otherwise it is sent back.
+    /// </summary>
+    public bool PlaceOn(Convertor station)
+    {
+        ArgumentNullException.ThrowIfNull(station);
+        if (!Zoomed || isPlaced || Item == null)
+        {
+            return false;
+        }
+        Market.Instance?.newInventory.ClearSelection();
+        if (!station.isBusy && station.IsAvailable(Item, Index))
+        {
+            Use(station);
+            return true;
+        }
+        SendBack();
+        return false;
+    }
+
+    public void ShowChosen(bool chosen) => chosenMark?.SetActive(chosen);
+
     private bool Accepts(Convertor? station) =>
         station != null && InReach(station) && !station.isBusy && station.IsAvailable(Item!, Index);
 
@@ -141,6 +190,7 @@ public class DragDrop : Component, IPointerDownHandler, IPointerUpHandler
 
     private void Use(Convertor station)
     {
+        Market.Instance?.newInventory.ClearSelection();
         _station = station;
         Transform.Position = station.waitingImage.Transform.Position;
         isPlaced = true;

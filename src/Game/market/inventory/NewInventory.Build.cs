@@ -34,6 +34,10 @@ public partial class NewInventory
         {
             var slot = UiBuild.Element(root.Transform, i == 0 ? "LeftInventory" : "RightInventory", UiBuild.Center,
                 new Vector2(i == 0 ? -100f : 100f, 0f), SlotSize);
+            // Behind the frame: a gold edge while the slot is chosen for a station.
+            var chosen = UiBuild.Element(slot.Transform, "Chosen", UiBuild.Center, Vector2.Zero, SlotSize + new Vector2(22f, 22f));
+            UiBuild.Image(chosen, Color.FromRgb(0xFFD54F), roundness: 0.38f);
+            chosen.SetActive(false);
             var frame = UiBuild.Element(slot.Transform, "Frame", UiBuild.Center, Vector2.Zero, SlotSize);
             UiBuild.Image(frame, SlotFace, roundness: 0.35f, raycast: true);
             var inner = UiBuild.Element(frame.Transform, "Inner", UiBuild.Center, Vector2.Zero, SlotSize - new Vector2(18f, 18f));
@@ -61,7 +65,7 @@ public partial class NewInventory
             });
             var animator = slot.AddComponent<Animator>();
             animator.Controller = alert;
-            drags[i] = slot.AddComponent(new DragDrop { Index = i, animator = animator, ErrorSF = error });
+            drags[i] = slot.AddComponent(new DragDrop { Index = i, animator = animator, ErrorSF = error, chosenMark = chosen });
             slots[i] = slot;
         }
         hand.Drag = drags;

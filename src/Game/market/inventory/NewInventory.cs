@@ -66,6 +66,28 @@ public partial class NewInventory : Component
         }
     }
 
+    /// <summary>The slot chosen by a click (or its key) to be placed on a station next; -1 for none.</summary>
+    public int SelectedSlot { get; private set; } = -1;
+
+    /// <summary>Chooses a filled slot, or lets go of it when it is the one chosen already.</summary>
+    public void Select(int slot)
+    {
+        var chosen = slot >= 0 && slot < Slots && pickedItem[slot] != null && slot != SelectedSlot ? slot : -1;
+        SelectedSlot = chosen;
+        for (var i = 0; i < Drag.Length; i++)
+        {
+            Drag[i].ShowChosen(i == chosen);
+        }
+    }
+
+    public void ClearSelection()
+    {
+        if (SelectedSlot >= 0)
+        {
+            Select(SelectedSlot);
+        }
+    }
+
     /// <summary>No slot is free.</summary>
     public bool IsInventoryFull() => Array.IndexOf(pickedItem, null) < 0;
 
@@ -102,6 +124,7 @@ public partial class NewInventory : Component
     /// <summary>Empties both slots (after a handover, into the bin, and when the day is set up).</summary>
     public void Clear()
     {
+        ClearSelection();
         for (var i = 0; i < Slots; i++)
         {
             pickedItem[i] = null;

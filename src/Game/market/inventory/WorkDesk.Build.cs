@@ -77,9 +77,15 @@ public partial class WorkDesk
         fillImage.FillAmount = 0f;
         display.SetActive(false);
 
+        // While a slot is chosen, the station shows a ring to click that places the slot on it.
+        var target = UiBuild.Element(follow.Transform, "Target", UiBuild.Center, Vector2.Zero, new Vector2(190f, 190f));
+        UiBuild.Image(target, Color.FromRgb(0xFFD54F, 0.35f), roundness: 1f, raycast: true);
+        var pick = target.AddComponent<StationTarget>();
+        target.SetActive(false);
+
         var mince = goal == Market_Items.ItemAppearance.Mince;
         var sound = MarketScene.Sound(station, mince ? GoodsSounds.Grind(PrepareSeconds) : GoodsSounds.Chop(PrepareSeconds));
-        return station.AddComponent(new Convertor
+        var convertor = station.AddComponent(new Convertor
         {
             Goal = goal,
             waitingImage = display,
@@ -89,6 +95,9 @@ public partial class WorkDesk
             GrinderSoundEffect = mince ? sound : null,
             ChopSoundEffect = mince ? null : sound,
         });
+        pick.station = convertor;
+        follow.AddComponent(new StationTargetShow { Target = target, Station = convertor });
+        return convertor;
     }
 }
 

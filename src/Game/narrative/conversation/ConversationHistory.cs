@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gozar.Engine;
+using Gozar.Game;
 using Gozar.Game.Text;
 using Zelmo;
 
@@ -121,13 +122,13 @@ public sealed class ConversationHistory : Component
         var wheel = Input.Wheel;
         if (!IsOpen)
         {
-            if ((Input.GetKeyDown(Key.PageUp) || (wheel > 0f && !WheelBelongsToAList())) && !(Gozar.Game.MessageBox.Instance?.IsShowing ?? false))
+            if ((KeyBindings.Current.Pressed(Input, GameAction.History) || (wheel > 0f && !WheelBelongsToAList())) && !(Gozar.Game.MessageBox.Instance?.IsShowing ?? false))
             {
                 Open();
             }
             return;
         }
-        if (Input.GetKeyDown(Key.Escape))
+        if (KeyBindings.BackPressed(Input))
         {
             Close();
             return;

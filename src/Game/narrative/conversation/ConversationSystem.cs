@@ -59,7 +59,25 @@ public class ConversationSystem : Component, IConversationPlayer
     /// </summary>
     public float ScreenAspect = IRenderer.CanvasWidth / (float)IRenderer.CanvasHeight;
 
+    /// <summary>The boxes' group: its alpha hides them while the player looks at the scene.</summary>
+    public CanvasGroup? BoxesGroup;
+
     private Action? _playNext;
+    private string _lineId = "";
+    private bool _lineWasRead;
+    private float _waited;
+
+    /// <summary>Skip mode (toggled with its key): lines already read go by at once until an unread one.</summary>
+    public bool SkipMode { get; set; }
+
+    /// <summary>The boxes are hidden so the player can look at the scene; a tap or a key brings them back.</summary>
+    public bool BoxesHidden { get; private set; }
+
+    /// <summary>Whether the line in the box now had been read before it was shown this time.</summary>
+    public bool CurrentLineWasRead => _lineWasRead;
+
+    /// <summary>The stable id of the line in the box now.</summary>
+    public string CurrentLineId => _lineId;
 
     public static ConversationSystem? Instance => _refrence != null && _refrence.IsAlive ? _refrence : null;
 
@@ -192,6 +210,9 @@ public class ConversationSystem : Component, IConversationPlayer
         var wide = persian ? PersianTextLineSize : EnglishTextLineSize;
         var wideAlone = persian ? PersianTextLineSizeWithoutAvatar : EnglishTextLineSizeWithoutAvatar;
         var clip = line.IsAudible ? line.AudioClip : null;
+        _lineId = ReadLines.IdOf(_currentData.Name, line.AvatarIndex, line.WithoutAvatar, line.DialogueID);
+        _lineWasRead = ReadLines.IsRead(_lineId);
+        _waited = 0f;
         var box = line.Vision == VisionAlign.Left ? LeftVision : RightVision;
         box.Active(speaker, clip, tt, line.FaceModeAnim, color, wide, wideAlone, EnglishTextLineSize_iPad, EnglishTextLineSizeWithoutAvatar_iPad);
         _currentVision = box;
@@ -215,6 +236,12 @@ public class ConversationSystem : Component, IConversationPlayer
     public void visionReadyForEnd()
     {
         Log.Info("visionReadyForEnd:" + _conversationCounter);
+        if (_lineId.Length > 0)
+        {
+            ReadLines.MarkRead(_lineId);
+            // Read now: a skip started while the next box opens is not stopped by this one.
+            _lineWasRead = true;
+        }
         _conversationCounter++;
         _playConversationList();
     }
@@ -243,6 +270,10 @@ public class ConversationSystem : Component, IConversationPlayer
         MainManager.Instance?.UnMuteCars();
         BaseGameObject.SetActive(false);
 
+        // Skipping ends with the conversation: what follows (a question, the street) waits for the player.
+        SkipMode = false;
+        ShowBoxes();
+        _lineId = "";
         var onEnd = _onEndConversation;
         _currentData = null;
         _onEndConversation = null;
@@ -278,9 +309,99 @@ public class ConversationSystem : Component, IConversationPlayer
         {
             return;
         }
-        if (Input.PointerDown || Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter))
+        var keys = KeyBindings.Current;
+        var input = Input;
+        var tapped = input.PointerDown || keys.Pressed(input, GameAction.Advance) || keys.Pressed(input, GameAction.Confirm);
+        if (keys.Pressed(input, GameAction.HideBoxes))
+        {
+            if (BoxesHidden)
+            {
+                ShowBoxes();
+            }
+            else
+            {
+                HideBoxes();
+            }
+            return;
+        }
+        if (BoxesHidden)
+        {
+            // The first tap only brings the boxes back.
+            if (tapped)
+            {
+                ShowBoxes();
+            }
+            return;
+        }
+        if (keys.Pressed(input, GameAction.SkipToggle))
+        {
+            SkipMode = !SkipMode;
+        }
+        if (SkipMode || keys.Held(input, GameAction.SkipHold))
+        {
+            SkipStep();
+            return;
+        }
+        if (tapped)
         {
             OnClickOnScreen();
+            _waited = 0f;
+            return;
+        }
+        AutoAdvanceStep();
+    }
+
+    /// <summary>A line read before goes at once; the first unread one stops the skip and waits.</summary>
+    private void SkipStep()
+    {
+        var box = _currentVision;
+        if (box == null || _lineId.Length == 0)
+        {
+            return;
+        }
+        if (!_lineWasRead && !ReadingOptions.SkipAll)
+        {
+            SkipMode = false;
+            return;
+        }
+        box.PlayerTouched();
+    }
+
+    /// <summary>With auto-advance on, a complete line moves on once its voice is over and the delay has passed.</summary>
+    private void AutoAdvanceStep()
+    {
+        var box = _currentVision;
+        if (!ReadingOptions.AutoAdvance || box == null || !box.messageShowEnd || (box.isAudible && box.AudioPlayer.IsPlaying))
+        {
+            _waited = 0f;
+            return;
+        }
+        _waited += Time.DeltaTime;
+        if (_waited >= ReadingOptions.AutoAdvanceDelay)
+        {
+            _waited = 0f;
+            box.PlayerTouched();
+        }
+    }
+
+    /// <summary>Hides the boxes (the conversation waits where it is) to show the scene behind them.</summary>
+    public void HideBoxes()
+    {
+        BoxesHidden = true;
+        if (BoxesGroup != null)
+        {
+            BoxesGroup.Alpha = 0f;
+            BoxesGroup.BlocksRaycasts = false;
+        }
+    }
+
+    public void ShowBoxes()
+    {
+        BoxesHidden = false;
+        if (BoxesGroup != null)
+        {
+            BoxesGroup.Alpha = 1f;
+            BoxesGroup.BlocksRaycasts = true;
         }
     }
 

@@ -187,6 +187,9 @@ internal sealed class TypedLine
 
     public void ShowAll(ConversationText view) => ShowFirst(view, Text.Length);
 
+    /// <summary>A short text shown as the lines are (a speaker's name).</summary>
+    public static string Shape(string text, bool rtl) => Convert(text, rtl);
+
     private static string Convert(string part, bool rtl)
     {
         if (!rtl)

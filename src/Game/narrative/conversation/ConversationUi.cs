@@ -36,6 +36,7 @@ public static class ConversationUi
         ArgumentNullException.ThrowIfNull(parent);
         var root = UiBuild.ScreenCanvas(parent, "Conversation", CanvasSortOrder);
         var overlay = UiBuild.FullScreen(root.Transform, "Overlay");
+        var boxesGroup = overlay.AddComponent<CanvasGroup>();
         var holder = UiBuild.FullScreen(overlay.Transform, "Speakers");
         var controller = BoxController();
         var right = Box(overlay.Transform, VisionAlign.Right, controller);
@@ -56,6 +57,7 @@ public static class ConversationUi
             AudioSource = opening,
             AvatarHolder = holder.Transform,
             History = history,
+            BoxesGroup = boxesGroup,
         });
         right.Owner = system;
         left.Owner = system;
@@ -81,6 +83,18 @@ public static class ConversationUi
         var slot = UiBuild.Element(box.Transform, "Portrait", new Vector2(outer, 0), new Vector2(side == VisionAlign.Right ? -200 : 200, 0), Portraits.Size);
         slot.RectTransform!.Pivot = new Vector2(0.5f, 0);
         slot.RectTransform.LocalScale = new Vector3(side == VisionAlign.Right ? -PortraitScale : PortraitScale, PortraitScale, 1);
+
+        // The speaker's name on a plate over the box's top edge, where the reading of the text begins.
+        const float plateWidth = 380f;
+        var textRight = side == VisionAlign.Right ? BoxWidth / 2 - 56f - 400f : BoxWidth / 2 - 56f;
+        var plate = UiBuild.Element(box.Transform, "NamePlate", new Vector2(0.5f, 1), new Vector2(textRight, -14), new Vector2(plateWidth, 64));
+        plate.RectTransform!.Pivot = new Vector2(1, 0);
+        UiBuild.Image(plate, FrameColor, roundness: 0.4f);
+        var plateInner = UiBuild.FullScreen(plate.Transform, "Inner");
+        plateInner.RectTransform!.Stretch(4f);
+        UiBuild.Image(plateInner, PanelColor, roundness: 0.4f);
+        var name = UiBuild.Label(plate.Transform, "Name", "", 36f, TrimColor, UiBuild.Center, Vector2.Zero, new Vector2(plateWidth - 24, 56));
+        plate.SetActive(false);
 
         var text = UiBuild.Element(box.Transform, "Text", new Vector2(0.5f, 1), Vector2.Zero, Vector2.One);
         text.RectTransform!.Pivot = new Vector2(0.5f, 1);
@@ -110,6 +124,8 @@ public static class ConversationUi
             WithoutAvatarSize = new Vector2((BoxWidth - 2 * edge) / TextScale, height),
             WithoutAvatarScale = new Vector3(TextScale, TextScale, 1),
             MyText = myText,
+            SpeakerPlate = plate,
+            SpeakerName = name,
             BaseAnimator = animator,
             AudioPlayer = voice,
         });

@@ -35,8 +35,21 @@ public class ConversationVision : Component
 
     public ConversationText MyText = null!;
 
-    /// <summary>Seconds a character takes to type when the line has no voice.</summary>
+    /// <summary>The plate with the speaker's name over the box; hidden for narration.</summary>
+    public GameObject? SpeakerPlate;
+
+    public Label? SpeakerName;
+
+    /// <summary>Seconds a character takes to type when the line has no voice, at the game's own pace.</summary>
     public float EachLetterTypeTime = 0.045f;
+
+    /// <summary>
+    /// Seconds a character of a line without a voice takes at the player's text speed: the box's
+    /// own pace while the speed is the default, none at all for instant text.
+    /// </summary>
+    public float LetterTime => ReadingOptions.TextSpeed <= 0f ? 0f
+        : ReadingOptions.TextSpeed == ReadingOptions.DefaultTextSpeed ? EachLetterTypeTime
+        : 1f / ReadingOptions.TextSpeed;
 
     public float _eachLetterTypeTime;
     public Animator BaseAnimator = null!;
@@ -90,7 +103,7 @@ public class ConversationVision : Component
         else
         {
             isAudible = false;
-            _eachLetterTypeTime = EachLetterTypeTime;
+            _eachLetterTypeTime = LetterTime;
         }
 
         if (_currentAvatar != null)
@@ -106,6 +119,7 @@ public class ConversationVision : Component
 
         messageShowEnd = false;
         _currentTT = tt;
+        ShowSpeakerName(ca, tt.RTLRequired);
 
         var lineSpacing = tt.IsAlignRight ? 1.2f : 0.9f;
         float fontSize;
@@ -261,6 +275,17 @@ public class ConversationVision : Component
         _currentTT = null;
         MyText.Clear();
         MyGameObject.SetActive(false);
+    }
+
+    private void ShowSpeakerName(ConversationAvatar? speaker, bool rtl)
+    {
+        if (SpeakerPlate == null || SpeakerName == null)
+        {
+            return;
+        }
+        var name = speaker?.CharacterName ?? "";
+        SpeakerPlate.SetActive(name.Length > 0);
+        SpeakerName.Text = name.Length > 0 ? TypedLine.Shape(name, rtl) : "";
     }
 
     private void ForgetAvatar()

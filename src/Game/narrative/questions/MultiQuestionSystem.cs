@@ -60,6 +60,25 @@ public class MultiQuestionSystem : Component
         }
     }
 
+    /// <summary>
+    /// Esc (the back key) chooses the close button, while the menu shows one that can be chosen;
+    /// late in the frame, so the pause panel, which Esc opens while the hero is free, has already
+    /// seen him held by the menu.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (!_open || _data is not { WithCloseQuestions: true } || !KeyBindings.BackPressed(Input) ||
+            ConversationSystem.Instance is { IsPlaying: true } || MessageBox.Instance is { IsShowing: true })
+        {
+            return;
+        }
+        var close = Buttons.Find(b => b.Index == _data.Questions.Count);
+        if (close != null && close.IsShowing && close.MyButton.IsInteractable())
+        {
+            OnClick(close.Index);
+        }
+    }
+
     /// <summary>Turns the hero towards <paramref name="targetPos"/>, opens the menu and announces it.</summary>
     public void PlayMultiQuestion(MultiQuestionData data, Vector3 targetPos, Action<bool>? OnEnd)
     {

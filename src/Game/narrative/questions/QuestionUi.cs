@@ -23,6 +23,7 @@ public static class QuestionUi
     {
         ArgumentNullException.ThrowIfNull(parent);
         var root = UiBuild.ScreenCanvas(parent, "Questions", CanvasSortOrder);
+        root.AddComponent<FocusScope>();
         var panel = UiBuild.FullScreen(root.Transform, "Menu");
         UiBuild.Image(UiBuild.FullScreen(panel.Transform, "Backdrop"), new Color(0.05f, 0.03f, 0.06f, 0.45f), raycast: true);
         var column = UiBuild.Element(panel.Transform, "Buttons", UiBuild.Center, new Vector2(0, 250), new Vector2(ButtonSize.X, 10));

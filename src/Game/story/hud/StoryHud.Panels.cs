@@ -12,6 +12,7 @@ public static partial class StoryHud
     public static Story_ShopPage BuildShopPage(Transform hudCanvas)
     {
         var layer = UiBuild.ScreenCanvas(hudCanvas, "ShopPage", ShopPageSortOrder);
+        layer.AddComponent<FocusScope>();
         var shop = layer.AddComponent<Story_ShopPage>();
         var panel = UiBuild.FullScreen(layer.Transform, "Panel");
         Backdrop(panel.Transform);

@@ -12,6 +12,7 @@ public static partial class StoryHud
     public static Story_Pause BuildPause(Transform hudCanvas, Story_ShopPage? shopPage = null)
     {
         var layer = UiBuild.ScreenCanvas(hudCanvas, "Pause", PauseSortOrder);
+        layer.AddComponent<FocusScope>();
         var pause = layer.AddComponent<Story_Pause>();
         var panel = UiBuild.FullScreen(layer.Transform, "Panel");
         Backdrop(panel.Transform);

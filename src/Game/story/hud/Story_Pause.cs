@@ -71,7 +71,7 @@ public class Story_Pause : Component, IPausePanel
 
     protected override void Update()
     {
-        if (_leaving || !Input.GetKeyDown(Key.Escape) || MessageBox.Instance?.BlocksEscape == true ||
+        if (_leaving || !KeyBindings.BackPressed(Input) || MessageBox.Instance?.BlocksEscape == true ||
             (ShopPage != null && ShopPage.BlocksEscape))
         {
             return;

@@ -121,7 +121,7 @@ public class Story_ShopPage : Component
             return;
         }
         RefreshBalance();
-        if (Input.GetKeyDown(Key.Escape) && MessageBox.Instance?.BlocksEscape != true && _escapeFrame != Time.FrameCount)
+        if (KeyBindings.BackPressed(Input) && MessageBox.Instance?.BlocksEscape != true && _escapeFrame != Time.FrameCount)
         {
             _escapeFrame = Time.FrameCount;
             OnCancelClick();

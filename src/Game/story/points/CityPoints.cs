@@ -67,6 +67,7 @@ public sealed class CityPoints
 
         var root = scene.CreateObject("Points");
         root.AddComponent<WorldTaps>();
+        root.AddComponent<CityKeys>();
         var markers = PointMarkers.BuildMarkers(root.Transform, textures);
         var arrows = PointMarkers.BuildArrows(scene, textures, ArrowsSortOrder);
         var rooms = root.AddComponent<AdditiveSystem>();

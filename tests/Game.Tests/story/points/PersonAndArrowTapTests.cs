@@ -114,6 +114,39 @@ public class PersonAndArrowTapTests
     }
 
     [Fact]
+    public void The_use_key_walks_up_to_the_nearest_point_out_of_view_then_uses_it_and_a_remapped_key_takes_over()
+    {
+        var c = PointsCity.Start();
+        c.F.PlaceHero(0);
+        var ran = 0;
+        var job = new InteractivePoint.Job { Type = InteractivePoint.JobType.Custom };
+        job.StartJobEvent.AddListener(() => ran++);
+        var far = c.Place(25, job);
+        c.Step();
+        Assert.NotNull(far.Visual!._arrow);
+
+        c.T.PressKey(Key.F);
+        Assert.True(c.City.IsArrowWalking);
+        Assert.True(c.T.StepUntil(() => !c.F.Hero.IsMoving(), 15));
+        Assert.Equal(0, ran);
+
+        try
+        {
+            KeyBindings.Current.Remap(GameAction.Use, Key.U);
+            c.T.PressKey(Key.F);
+            c.Step();
+            Assert.Equal(0, ran);
+            c.T.PressKey(Key.U);
+            c.Step();
+            Assert.Equal(1, ran);
+        }
+        finally
+        {
+            KeyBindings.Current = new KeyBindings();
+        }
+    }
+
+    [Fact]
     public void A_walk_an_arrow_started_gives_way_to_the_players_own_keys_and_to_a_marker_tapped_on_the_way()
     {
         var c = PointsCity.Start();

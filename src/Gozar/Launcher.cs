@@ -99,7 +99,9 @@ public static class Launcher
                 }
             }
 
-            var size = options.Windowed ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
+            // The size the player left the window at, unless the command line asks for one; the
+            // settings are read by then more often than not, and the window does not wait for them.
+            var size = options.Windowed ?? (ready.IsCompleted ? RememberedSize(ready.Result.Settings) : null) ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
             try
             {
                 DesktopHost.OpenWindow(size.Width, size.Height, DesktopOptions.DefaultTitle);
@@ -136,6 +138,12 @@ public static class Launcher
     /// <summary>What the game needs that takes no window: its settings, the log they ask for, the saves, and the font ready to draw with (null, with what went wrong and the exit code, when there is none).</summary>
     private sealed record Prepared(Settings Settings, FileLog Log, PrefsStores Stores, RendererFont? Font, string Problem, int ExitCode);
 
+    private static (int Width, int Height)? RememberedSize(Settings settings)
+    {
+        var (w, h) = (GameSettings.Get<int>(settings, Settings.WindowWidthKey), GameSettings.Get<int>(settings, Settings.WindowHeightKey));
+        return w > 0 && h > 0 ? (w, h) : null;
+    }
+
     private static Prepared Prepare(string dataFolder, bool development, TextWriter error)
     {
         var settings = Settings.Load(dataFolder, w => error.WriteLine("gozar: " + w));
@@ -168,12 +176,12 @@ public static class Launcher
     private static int Play(LaunchOptions options, string dataFolder, Prepared prepared, TextWriter error)
     {
         var (settings, log, stores) = (prepared.Settings, prepared.Log, prepared.Stores);
-        // The game fixes its own pace at 30 frames a second; a player who chose 60 keeps 60.
-        int? frameRate = settings.FrameRate == 30 ? null : settings.FrameRate;
+        settings.Warn = log.Error;
         DesktopHost window;
         try
         {
-            window = new DesktopHost(prepared.Font!, log, frameRate);
+            // The pace is the game's (the settings' frame rate, changed in the game's panel too).
+            window = new DesktopHost(prepared.Font!, log, null);
         }
         catch (Exception e) when (e is InvalidOperationException or InvalidDataException or IOException)
         {
@@ -181,6 +189,13 @@ public static class Launcher
             return ExitFailed;
         }
         using var windowScope = window;
+        if (options.Windowed == null)
+        {
+            // Where the player left it, kept on the screen; the mode follows on the first frame.
+            var opened = window.Window.Placement;
+            var (w, h) = RememberedSize(settings) ?? (opened.Width, opened.Height);
+            window.Window.Place(new WindowPlacement(GameSettings.Get<int>(settings, Settings.WindowXKey), GameSettings.Get<int>(settings, Settings.WindowYKey), w, h));
+        }
         var host = new GameHost(new HostOptions
         {
             Renderer = window.Renderer,
@@ -189,6 +204,8 @@ public static class Launcher
             SecurePrefs = stores.SecurePrefs,
             SaveProblems = stores.Problems,
             Platform = window.Platform,
+            Window = window.Window,
+            Settings = settings,
             Log = log,
             DataFolder = dataFolder,
             Development = options.Development,

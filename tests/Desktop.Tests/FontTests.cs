@@ -1,6 +1,7 @@
 using Gozar.Desktop.Tests.Support;
 using Gozar.Engine.Desktop;
 using Gozar.Game.Text;
+using Gozar.Game;
 
 namespace Gozar.Desktop.Tests;
 

@@ -1,5 +1,6 @@
 using Gozar.Desktop.Tests.Support;
 using Gozar.Engine;
+using Gozar.Game;
 
 namespace Gozar.Desktop.Tests;
 

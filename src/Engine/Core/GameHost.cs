@@ -8,6 +8,10 @@ public sealed class HostOptions
     public IPrefsStore? Prefs { get; init; }
     public ISecurePrefsStore? SecurePrefs { get; init; }
     public IPlatformBackend? Platform { get; init; }
+    public IWindowBackend? Window { get; init; }
+
+    /// <summary>The player's settings; kept in memory when none are given.</summary>
+    public ISettingsStore? Settings { get; init; }
     public IWebBackend? Web { get; init; }
     public ILog? Log { get; init; }
     public string DataFolder { get; init; } = "";
@@ -50,6 +54,8 @@ public sealed class GameHost
         SecurePrefs = options.SecurePrefs ?? throw new ArgumentException("A host needs a tamper-resistant store.", nameof(options));
         SaveProblems = options.SaveProblems ?? new SaveProblems();
         Platform = new PlatformServices(options.Platform ?? new HeadlessPlatform(), options.DataFolder, Log);
+        Window = options.Window ?? new HeadlessWindow();
+        Settings = options.Settings ?? new MemorySettingsStore();
         Web = new WebRequests(options.Web ?? new OfflineWebBackend());
         Random = new RandomSource(options.RandomSeed);
         Development = options.Development;
@@ -94,6 +100,8 @@ public sealed class GameHost
     public SaveProblems SaveProblems { get; }
 
     public PlatformServices Platform { get; }
+    public IWindowBackend Window { get; }
+    public ISettingsStore Settings { get; }
     public WebRequests Web { get; }
     public RandomSource Random { get; }
     public ILog Log { get; }
@@ -161,6 +169,7 @@ public sealed class GameHost
         Lifecycle.ProcessDestroyQueue();
         Scenes.ProcessPending();
         Prefs.Save();
+        Settings.Save();
     }
 
     /// <summary>Writes the stores before the process ends.</summary>
@@ -168,6 +177,7 @@ public sealed class GameHost
     {
         Prefs.Save();
         SecurePrefs.Save();
+        Settings.Save();
     }
 
     private static void Walk(SweepList<Component> list, Action<Component> call)

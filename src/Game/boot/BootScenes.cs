@@ -24,6 +24,9 @@ public static class BootScenes
         var mixer = manager.BaseAudioMixer;
         MainMusic.AddTo(GameObject.Create("MainMusic", root.Transform), mixer.FindGroup(MainManager.MusicGroup), mixer.FindGroup(MainManager.UiGroup));
         MessageBox.Create(root.Transform);
+        root.AddComponent<SettingsApplier>();
+        SettingsPanelBuild.Create(root.Transform);
+        Toast.Create(root.Transform);
         root.AddComponent<SaveProblemNotice>();
         CoinSystem.Create(root.Transform, mixer.FindGroup(MainManager.UiGroup));
         CurrencyShop.Create(root.Transform);

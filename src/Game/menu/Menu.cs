@@ -87,7 +87,7 @@ public class Menu : SceneController
 
     protected override void Update()
     {
-        if (MessageBox.Instance is { BlocksEscape: true } || CurrencyShop.Instance is { BlocksEscape: true })
+        if (MessageBox.Instance is { BlocksEscape: true } || CurrencyShop.Instance is { BlocksEscape: true } || SettingsPanel.Instance is { BlocksEscape: true })
         {
             return;
         }
@@ -139,6 +139,13 @@ public class Menu : SceneController
     public void OnPlayClick() => _episodes.Active();
 
     public void OnOptionClick() => _options.Active();
+
+    /// <summary>The title screen's and the menu room's quit button: nothing is under way there, so it quits at once.</summary>
+    public void OnQuitClick()
+    {
+        MainMusic.Instance?.Click();
+        QuitButton.Quit(Host);
+    }
 
     public void ShowCredits() => _credits.Activate();
 

@@ -79,6 +79,8 @@ public static class MenuScene
             menu.OnFirstScreenClick();
         });
 
+        QuitPlate(room.Transform, menu);
+
         var title = UiBuild.Element(room.Transform, "Title", UiBuild.Center, new Vector2(0, 300), new Vector2(1000, 420));
         title.RectTransform!.Pivot = UiBuild.Center;
         var glow = UiBuild.FullScreen(title.Transform, "Glow").AddComponent(new ShapeLayer { RaycastTarget = false });
@@ -113,6 +115,7 @@ public static class MenuScene
         var back = UiBuild.Element(room.Transform, "Back", topLeft, new Vector2(90, -90), new Vector2(112, 112));
         RoundButton(back, Color.FromRgb(0x8C5A3C), PaintedIcon.Shape.Back, menu.OnBackToFirstScreenClick);
         UiBuild.Label(room.Transform, "Logo", MenuTexts.Title, 120f, Gold, topLeft, new Vector2(300, -92), new Vector2(260, 150));
+        QuitPlate(room.Transform, menu);
 
         var foot = new Vector2(0.5f, 0f);
         PlateButton(room.Transform, "Play", foot, new Vector2(0, 190), new Vector2(560, 170), Color.FromRgb(0x2E9E6B), Color.FromRgb(0x1C6B45),
@@ -135,6 +138,14 @@ public static class MenuScene
             }, 36f);
         dev.GameObject.RectTransform!.Pivot = UiBuild.Center;
         menu._developerCoinButton = dev.GameObject;
+    }
+
+    /// <summary>The quit button in the top-right corner of a room.</summary>
+    private static void QuitPlate(Transform room, Menu menu)
+    {
+        var quit = UiBuild.Button(room, "Quit", SettingsTexts.Quit, new Vector2(1f, 1f), new Vector2(-150, -80), new Vector2(220, 96),
+            Color.FromRgb(0x8C3A34), menu.OnQuitClick, 44f);
+        quit.GameObject.RectTransform!.Pivot = UiBuild.Center;
     }
 
     private static AnimatorController RoomsController()
@@ -185,7 +196,7 @@ public static class MenuScene
     // ---- buttons ------------------------------------------------------------------------------
 
     /// <summary>A raised plate: a darker lip under a coloured face, its icon and caption; pressed, it darkens and sinks a little.</summary>
-    private static Button PlateButton(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, Color face, Color lip,
+    internal static Button PlateButton(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, Color face, Color lip,
         string caption, PaintedIcon.Shape icon, float fontSize, Action onClick)
     {
         var go = UiBuild.Element(parent, name, anchor, at, size);
@@ -212,7 +223,7 @@ public static class MenuScene
         return button;
     }
 
-    private static Button RoundButton(GameObject go, Color face, PaintedIcon.Shape shape, Action onClick)
+    internal static Button RoundButton(GameObject go, Color face, PaintedIcon.Shape shape, Action onClick)
     {
         go.RectTransform!.Pivot = UiBuild.Center;
         var rim = UiBuild.Image(go, Cream, roundness: 1f, raycast: true);
@@ -245,7 +256,7 @@ public static class MenuScene
     }
 
     /// <summary>A window on a dimmed screen: wooden frame, parchment, a hanging title and a close button.</summary>
-    private static (GameObject Root, Transform Inner) Window(Transform canvas, string name, Vector2 size, string title, Action onClose)
+    internal static (GameObject Root, Transform Inner) Window(Transform canvas, string name, Vector2 size, string title, Action onClose)
     {
         var root = UiBuild.FullScreen(canvas, name);
         UiBuild.Image(root, new Color(0.05f, 0.03f, 0.08f, 0.72f), raycast: true);
@@ -337,7 +348,9 @@ public static class MenuScene
         options._obj = root;
         options._musicToggle = SwitchRow(inner, "Music", MenuTexts.Music, PaintedIcon.Shape.Music, 170f, options.OnMusicToggleClick);
         options._dialogueToggle = SwitchRow(inner, "Dialogue", MenuTexts.Voices, PaintedIcon.Shape.Voice, 20f, options.OnDialoguesToggleClick);
-        PlateButton(inner, "Credits", UiBuild.Center, new Vector2(0, -150), new Vector2(500, 120), Color.FromRgb(0x2F6B8E), Color.FromRgb(0x1E4A63),
+        PlateButton(inner, "Settings", UiBuild.Center, new Vector2(215, -150), new Vector2(400, 120), Color.FromRgb(0x2E9E6B), Color.FromRgb(0x1C6B45),
+            SettingsTexts.Title, PaintedIcon.Shape.Gear, 46f, options.OnSettingsClick);
+        PlateButton(inner, "Credits", UiBuild.Center, new Vector2(-215, -150), new Vector2(400, 120), Color.FromRgb(0x2F6B8E), Color.FromRgb(0x1E4A63),
             MenuTexts.Credits, PaintedIcon.Shape.Scroll, 46f, options.OnCreditsClick);
         options._versionText = UiBuild.Label(inner, "Version", "", 28f, Color.FromRgb(0x8C6A43), new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(900, 44));
         options._versionText.Overflow = TextOverflow.Overflow;

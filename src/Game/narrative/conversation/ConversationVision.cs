@@ -90,7 +90,8 @@ public class ConversationVision : Component
         else
         {
             isAudible = false;
-            _eachLetterTypeTime = EachLetterTypeTime;
+            // The player's text speed, against the speed the time per letter was designed for.
+            _eachLetterTypeTime = ReadingOptions.TextSpeed <= 0 ? 0f : EachLetterTypeTime * ReadingOptions.DesignedTextSpeed / ReadingOptions.TextSpeed;
         }
 
         if (_currentAvatar != null)
@@ -127,6 +128,9 @@ public class ConversationVision : Component
             LineLength = withAvatar ? lineLengthIpadSize : lineLengthIpadSizeWithourAvatar;
         }
 
+        // The player's text size: larger letters, so fewer of them to a line.
+        fontSize *= ReadingOptions.TextScale;
+        LineLength = Math.Max(8, (int)(LineLength / ReadingOptions.TextScale));
         currentSplitedText = GetLiensAsString(GetLines(text, LineLength));
         _typed.Prepare(currentSplitedText, tt.RTLRequired);
 
@@ -169,6 +173,7 @@ public class ConversationVision : Component
     {
         if (!isTyping)
         {
+            AutoAdvance();
             return;
         }
         typingT += Time.DeltaTime;
@@ -183,6 +188,25 @@ public class ConversationVision : Component
         var k = (int)Math.Clamp(Math.Round(typingF * (n - 1), MidpointRounding.ToEven), 0, Math.Max(0, n - 1));
         ShowTyped(k);
     }
+
+    // A finished line moves on by itself when the player asked for it, once its voice has ended;
+    // a question that follows still waits for its answer.
+    private void AutoAdvance()
+    {
+        if (!messageShowEnd || !ReadingOptions.AutoAdvance || (isAudible && AudioPlayer.IsPlaying))
+        {
+            _waited = 0f;
+            return;
+        }
+        _waited += Time.DeltaTime;
+        if (_waited >= ReadingOptions.AutoAdvanceDelay)
+        {
+            _waited = 0f;
+            PlayerTouched();
+        }
+    }
+
+    private float _waited;
 
     public void GoEndTyping()
     {

@@ -227,5 +227,5 @@ public sealed class SettingsPanel : Component
         }
     }
 
-    internal static Vector2 RowAt(int row) => new(0, 170 - row * 132);
+    internal static Vector2 RowAt(int row) => new(0, 250 - row * 128);
 }

@@ -44,7 +44,7 @@ public static class SettingsPanelBuild
                 panel.Show(section);
             });
             UiBuild.Label(tab.Transform, "Caption", names[i], 46f, Ink, UiBuild.Center, new Vector2(0, 2), new Vector2(320, 86));
-            sections[i] = UiBuild.Element(inner, section.ToString(), UiBuild.Center, new Vector2(0, -60), new Vector2(RowWidth, 640));
+            sections[i] = UiBuild.Element(inner, section.ToString(), UiBuild.Center, new Vector2(0, -50), new Vector2(RowWidth, 640));
             sections[i].RectTransform!.Pivot = UiBuild.Center;
         }
         panel.Tabs = faces;

@@ -1,7 +1,7 @@
 using Gozar.Desktop.Tests.Support;
 using Gozar.Engine.Desktop;
-using Gozar.Game.Text;
 using Gozar.Game;
+using Gozar.Game.Text;
 
 namespace Gozar.Desktop.Tests;
 

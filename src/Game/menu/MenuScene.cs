@@ -140,10 +140,10 @@ public static class MenuScene
         menu._developerCoinButton = dev.GameObject;
     }
 
-    /// <summary>The quit button in the top-right corner of a room.</summary>
+    /// <summary>The quit button in the bottom-right corner of a room, clear of the wallet's boards and the store.</summary>
     private static void QuitPlate(Transform room, Menu menu)
     {
-        var quit = UiBuild.Button(room, "Quit", SettingsTexts.Quit, new Vector2(1f, 1f), new Vector2(-150, -80), new Vector2(220, 96),
+        var quit = UiBuild.Button(room, "Quit", SettingsTexts.Quit, new Vector2(1f, 0f), new Vector2(-125, 56), new Vector2(210, 88),
             Color.FromRgb(0x8C3A34), menu.OnQuitClick, 44f);
         quit.GameObject.RectTransform!.Pivot = UiBuild.Center;
     }

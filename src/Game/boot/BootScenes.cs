@@ -27,6 +27,7 @@ public static class BootScenes
         root.AddComponent<SettingsApplier>();
         SettingsPanelBuild.Create(root.Transform);
         Toast.Create(root.Transform);
+        ChapterEnd.Create(root.Transform);
         root.AddComponent<SaveProblemNotice>();
         CoinSystem.Create(root.Transform, mixer.FindGroup(MainManager.UiGroup));
         CurrencyShop.Create(root.Transform);

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Gozar.Game;
 
-/// <summary>The settings panel's words, from content/texts/settings.yaml, shaped once for drawing.</summary>
+/// <summary>The settings panel's words (and the quit question, the screenshot's note, the chapter's end), from content/texts/settings.yaml, shaped once for drawing.</summary>
 internal static class SettingsTexts
 {
     private static readonly TextFile Source = TextFile.Load("settings");
@@ -42,6 +42,11 @@ internal static class SettingsTexts
 
     public static readonly string ScreenshotSaved = Source.Shaped("ScreenshotSaved");
     public static readonly string ScreenshotFailed = Source.Shaped("ScreenshotFailed");
+
+    public static readonly string ToBeContinued = Source.Shaped("ToBeContinued");
+    public static readonly string NextEpisode = Source.Shaped("NextEpisode");
+    public static readonly string ChapterGoOn = Source.Shaped("ChapterGoOn");
+    public static readonly string ChapterEpisodes = Source.Shaped("ChapterEpisodes");
 
     /// <summary>"۸۰٪": a volume of 0 to 1 in hundredths.</summary>
     public static string Percent(double volume) =>

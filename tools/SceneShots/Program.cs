@@ -144,7 +144,7 @@ if (Wants("hud"))
     // What lies over the street: the task board with the wallet's boards shown (as after the
     // menu), the market question beside the red car at the shop door, the purchase panel of the
     // cutler's cleaver in the square (his conversation read through first, as a player does), and
-    // the conversation history after a few lines.
+    // the conversation history after a few lines, the chapter's end, and a conversation in the largest text.
     Open("Story_City");
     CoinSystem.Instance!.SetState(CoinSystem.VisibilityState.IsShowen);
     Shot("hud-city-walk");
@@ -173,7 +173,23 @@ if (Wants("hud"))
     }
     Shot("hud-purchase-panel");
 
+    // An episode's last checkpoint left behind: the chapter's end over the lane.
+    Open("Story_City");
+    var firstEpisode = StoryBook.Current.MenuEpisodes[0];
+    StoryData.Instance!.Play(firstEpisode.EndEpisodeIndex, firstEpisode.EndCheckpointIndex);
+    StoryData.Instance.ReachCheckPoint(false);
+    Shot("hud-chapter-end");
+    ChapterEnd.Instance!.OnGoOnClick();
+
+    // The first line in the largest of the reader's text sizes, then in the designed one.
+    GameSettings.Set(host.Settings, Settings.TextSizeKey, 2);
     Open(ConversationSampleScene.Name);
+    Step(60);
+    Shot("hud-conversation-largest-text", 30);
+    GameSettings.Set(host.Settings, Settings.TextSizeKey, 0);
+    Open(ConversationSampleScene.Name);
+    Step(60);
+    Shot("hud-conversation-designed-text", 30);
     for (var i = 0; i < 14; i++)
     {
         host.Feed.SetKey(Key.Space, true);
@@ -191,4 +207,5 @@ if (Wants("hud"))
     Step(1);
     host.Feed.SetKey(Key.PageUp, false);
     Shot("hud-history", 15);
+
 }

@@ -51,7 +51,8 @@ public static class Launcher
             var resetSettings = Settings.Load(dataFolder, w => error.WriteLine("gozar: " + w));
             using var resetLog = new FileLog(Path.Combine(dataFolder, LogFileName), new TextLog(error, options.Development || resetSettings.VerboseLog));
             resetLog.Info("Data folder: " + dataFolder);
-            return Reset(dataFolder, options.Yes, input, output, resetLog);
+            // The save of the player chosen last (each of the three has its own folder).
+            return Reset(SaveSlots.Folder(dataFolder, SaveSlots.Current(resetSettings)), options.Yes, input, output, resetLog);
         }
         if (options.Screenshot != null && Path.GetDirectoryName(Path.GetFullPath(options.Screenshot)) is { } shotFolder && !Directory.Exists(shotFolder))
         {
@@ -150,7 +151,7 @@ public static class Launcher
         // Always in the data folder's file; on the terminal only when asked for.
         var log = new FileLog(Path.Combine(dataFolder, LogFileName), new TextLog(error, development || settings.VerboseLog));
         log.Info("Data folder: " + dataFolder);
-        var stores = PrefsStores.Open(dataFolder, settings.SecureStoreKey, log, settingWhere: settings.Path);
+        var stores = SaveSlots.Open(dataFolder, settings, log);
         var found = GameFont.Find(settings, out var fontError);
         if (found == null)
         {
@@ -196,6 +197,33 @@ public static class Launcher
             var (w, h) = RememberedSize(settings) ?? (opened.Width, opened.Height);
             window.Window.Place(new WindowPlacement(GameSettings.Get<int>(settings, Settings.WindowXKey), GameSettings.Get<int>(settings, Settings.WindowYKey), w, h));
         }
+        // Choosing another player on the title screen ends this run and starts the game again in
+        // the same window, on that player's saves.
+        while (true)
+        {
+            var host = NewHost(options, dataFolder, window, stores, settings, log);
+            if (!GameEntry.Start(host, options.Scene))
+            {
+                error.WriteLine($"gozar: the game has no first scene \"{options.Scene ?? GameEntry.FirstScene}\"");
+                return ExitFailed;
+            }
+            var exit = RunHost(options, window, host, error);
+            if (exit != null)
+            {
+                return exit.Value;
+            }
+            if (!host.Platform.RestartRequested || options.Screenshot != null)
+            {
+                return ExitOk;
+            }
+            log.Info("Starting again for player " + SaveSlots.Current(settings));
+            stores = SaveSlots.Open(dataFolder, settings, log);
+            GameEntry.Reset();
+        }
+    }
+
+    private static GameHost NewHost(LaunchOptions options, string dataFolder, DesktopHost window, PrefsStores stores, Settings settings, FileLog log)
+    {
         var host = new GameHost(new HostOptions
         {
             Renderer = window.Renderer,
@@ -213,11 +241,12 @@ public static class Launcher
         host.Time.TargetFrameRate = settings.FrameRate;
         log.Info($"Frame rate: {settings.FrameRate} a second");
         GameEntry.Install(host);
-        if (!GameEntry.Start(host, options.Scene))
-        {
-            error.WriteLine($"gozar: the game has no first scene \"{options.Scene ?? GameEntry.FirstScene}\"");
-            return ExitFailed;
-        }
+        return host;
+    }
+
+    /// <summary>Runs one game until it ends; the exit code when the program is to stop with a failure, null when it ended well.</summary>
+    private static int? RunHost(LaunchOptions options, DesktopHost window, GameHost host, TextWriter error)
+    {
         // Ctrl+C in the terminal, or a polite kill, ends the game the way closing the window does:
         // after the frame in hand, with the stores written. A second Ctrl+C does not wait.
         var interrupted = false;
@@ -256,7 +285,7 @@ public static class Launcher
         {
             Console.CancelKeyPress -= onCancel;
         }
-        return ExitOk;
+        return null;
     }
 
     /// <summary>The content's mistakes, one a line (file:line:column: what), and their stacks in development mode only.</summary>

@@ -178,6 +178,7 @@ public sealed class GameHost
         Prefs.Save();
         SecurePrefs.Save();
         Settings.Save();
+        Audio.StopEverything();
     }
 
     private static void Walk(SweepList<Component> list, Action<Component> call)

@@ -10,7 +10,7 @@ public sealed class TestHost
 {
     public const float FrameDelta = 1f / 30f;
 
-    public TestHost(int seed = 1, IPrefsStore? prefs = null, ISecurePrefsStore? securePrefs = null, bool development = false, SaveProblems? saveProblems = null, ISettingsStore? settings = null)
+    public TestHost(int seed = 1, IPrefsStore? prefs = null, ISecurePrefsStore? securePrefs = null, bool development = false, SaveProblems? saveProblems = null, ISettingsStore? settings = null, string? dataFolder = null)
     {
         Clock = new ManualClock();
         Renderer = new HeadlessRenderer();
@@ -31,7 +31,7 @@ public sealed class TestHost
             RandomSeed = seed,
             Development = development,
             Clock = Clock,
-            DataFolder = Path.Combine(Path.GetTempPath(), "gozar-tests"),
+            DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "gozar-tests"),
         });
     }
 

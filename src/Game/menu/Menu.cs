@@ -22,6 +22,8 @@ public class Menu : SceneController
 
     public Menu_Options _options = null!;
     public CreditsWindow _credits = null!;
+    public Menu_Players _players = null!;
+    public Label _playersButtonText = null!;
     public Animator baseAnimator = null!;
     public GameObject _offlineWorkerButton = null!;
     public Menu_SelectEpisode _episodes = null!;
@@ -59,6 +61,8 @@ public class Menu : SceneController
         }
         _options.Deactive();
         _credits.Deactivate();
+        _players.Deactive();
+        _players.ShowCurrent();
         _episodes.Deactive();
 
         var manager = MainManager.Instance;
@@ -92,7 +96,7 @@ public class Menu : SceneController
             return;
         }
         // On the desktop the title screen also opens with Space or Enter.
-        if (!IsInMenuRoom && (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter)))
+        if (!IsInMenuRoom && !_players.IsOpen && (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter)))
         {
             MainMusic.Instance?.Click();
             OnFirstScreenClick();
@@ -106,6 +110,10 @@ public class Menu : SceneController
         if (_credits.myGameObject.ActiveSelf)
         {
             _credits.Deactivate();
+        }
+        else if (_players.IsOpen)
+        {
+            _players.Deactive();
         }
         else if (_options._obj.ActiveSelf)
         {
@@ -139,6 +147,12 @@ public class Menu : SceneController
     public void OnPlayClick() => _episodes.Active();
 
     public void OnOptionClick() => _options.Active();
+
+    public void OnPlayersClick()
+    {
+        MainMusic.Instance?.Click();
+        _players.Active();
+    }
 
     /// <summary>The title screen's and the menu room's quit button: nothing is under way there, so it quits at once.</summary>
     public void OnQuitClick()

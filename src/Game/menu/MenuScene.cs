@@ -43,6 +43,7 @@ public static class MenuScene
         menu._episodes = EpisodeList(canvas);
         menu._options = OptionsPanel(canvas);
         menu._credits = Credits(canvas);
+        menu._players = PlayersPanel(canvas, menu);
 
         scene.CreateObject("Menu").AddComponent(menu);
     }
@@ -80,6 +81,10 @@ public static class MenuScene
         });
 
         QuitPlate(room.Transform, menu);
+        var players = UiBuild.Button(room.Transform, "Players", "", new Vector2(0f, 0f), new Vector2(150, 56), new Vector2(260, 88),
+            Color.FromRgb(0x2F6B8E), menu.OnPlayersClick, 42f);
+        players.GameObject.RectTransform!.Pivot = UiBuild.Center;
+        menu._playersButtonText = players.GameObject.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!;
 
         var title = UiBuild.Element(room.Transform, "Title", UiBuild.Center, new Vector2(0, 300), new Vector2(1000, 420));
         title.RectTransform!.Pivot = UiBuild.Center;
@@ -336,6 +341,51 @@ public static class MenuScene
         var button = card.AddComponent(new Menu_SelectEpisode_Button { _lockObj = lockObj, _tickObj = tick, _index = index });
         var press = card.AddComponent(new Button { TargetGraphic = rim, PressedScale = 0.96f });
         press.OnClick.AddListener(button.OnClick);
+        return button;
+    }
+
+    // ---- the players, options and credits ------------------------------------------------------
+
+    private static Menu_Players PlayersPanel(Transform canvas, Menu menu)
+    {
+        var players = new Menu_Players();
+        var (root, inner) = Window(canvas, "Players", new Vector2(1400, 760), MenuTexts.Players, () =>
+        {
+            MainMusic.Instance?.Click();
+            players.Deactive();
+        });
+        players._obj = root;
+        players._titleButtonText = menu._playersButtonText;
+        var states = new Label[SaveSlots.Count];
+        var choose = new Button[SaveSlots.Count];
+        var copy = new Button[SaveSlots.Count];
+        var delete = new Button[SaveSlots.Count];
+        for (var i = 0; i < SaveSlots.Count; i++)
+        {
+            var player = i + 1;
+            var row = UiBuild.Element(inner, "Player" + player, UiBuild.Center, new Vector2(0, 170 - i * 190), new Vector2(1280, 160));
+            row.RectTransform!.Pivot = UiBuild.Center;
+            UiBuild.Image(row, Color.FromRgb(0xE9D5AC), roundness: 0.4f);
+            UiBuild.Label(row.Transform, "Name", MenuTexts.PlayerName(player), 52f, Ink, new Vector2(1f, 0.5f), new Vector2(-150, 22), new Vector2(260, 80));
+            states[i] = UiBuild.Label(row.Transform, "State", "", 36f, Color.FromRgb(0x8C6A43), new Vector2(1f, 0.5f), new Vector2(-150, -36), new Vector2(260, 56));
+            choose[i] = RowButton(row.Transform, "Choose", MenuTexts.PlayerChoose, -330, Color.FromRgb(0x2E9E6B), () => players.OnChoose(player));
+            copy[i] = RowButton(row.Transform, "Copy", MenuTexts.PlayerCopy, -30, Color.FromRgb(0x2F6B8E), () => players.OnCopy(player));
+            delete[i] = RowButton(row.Transform, "Delete", MenuTexts.PlayerDelete, 270, Color.FromRgb(0xC0453C), () => players.OnDelete(player));
+        }
+        players._states = states;
+        players._choose = choose;
+        players._copy = copy;
+        players._delete = delete;
+        root.AddComponent(players);
+        return players;
+    }
+
+    private static Button RowButton(Transform row, string name, string caption, float x, Color face, Action onClick)
+    {
+        var button = UiBuild.Button(row, name, caption, UiBuild.Center, new Vector2(x, 0), new Vector2(280, 110), face, onClick, 40f);
+        button.GameObject.RectTransform!.Pivot = UiBuild.Center;
+        // A button that cannot be used now is dimmed.
+        button.DisabledColor = new Color(0.6f, 0.6f, 0.6f, 0.45f);
         return button;
     }
 

@@ -60,6 +60,9 @@ void Shot(string name, int settle = 45)
 host.Feed.SetPointer(new Vector2(960, 540), false);
 Step(120);
 Shot("01-title");
+Tap("Canvas/Rooms/TitleRoom/Players");
+Shot("01a-players");
+Tap("Canvas/Players/Frame/Close");
 Tap("Canvas/Rooms/TitleRoom/Start");
 Shot("02-menu-room", 60);
 Tap("Canvas/Rooms/MenuRoom/Store");

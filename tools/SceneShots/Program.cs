@@ -175,8 +175,7 @@ if (Wants("hud"))
 
     // An episode's last checkpoint left behind: the chapter's end over the lane.
     Open("Story_City");
-    var firstEpisode = StoryBook.Current.MenuEpisodes[0];
-    StoryData.Instance!.Play(firstEpisode.EndEpisodeIndex, firstEpisode.EndCheckpointIndex);
+    StoryData.Instance!.Play(0, StoryData.Instance.Episodes[0].CheckPoints.Count - 1);
     StoryData.Instance.ReachCheckPoint(false);
     Shot("hud-chapter-end");
     ChapterEnd.Instance!.OnGoOnClick();

@@ -8,6 +8,7 @@ internal static class SettingsTexts
     private static readonly TextFile Source = TextFile.Load("settings");
 
     public static readonly string Title = Source.Shaped("Title");
+    public static readonly string MoreSettings = Source.Shaped("MoreSettings");
     public static readonly string Sound = Source.Shaped("Sound");
     public static readonly string Text = Source.Shaped("Text");
     public static readonly string Display = Source.Shaped("Display");

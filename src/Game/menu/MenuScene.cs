@@ -366,11 +366,11 @@ public static class MenuScene
             var row = UiBuild.Element(inner, "Player" + player, UiBuild.Center, new Vector2(0, 170 - i * 190), new Vector2(1280, 160));
             row.RectTransform!.Pivot = UiBuild.Center;
             UiBuild.Image(row, Color.FromRgb(0xE9D5AC), roundness: 0.4f);
-            UiBuild.Label(row.Transform, "Name", MenuTexts.PlayerName(player), 52f, Ink, new Vector2(1f, 0.5f), new Vector2(-150, 22), new Vector2(260, 80));
-            states[i] = UiBuild.Label(row.Transform, "State", "", 36f, Color.FromRgb(0x8C6A43), new Vector2(1f, 0.5f), new Vector2(-150, -36), new Vector2(260, 56));
-            choose[i] = RowButton(row.Transform, "Choose", MenuTexts.PlayerChoose, -330, Color.FromRgb(0x2E9E6B), () => players.OnChoose(player));
-            copy[i] = RowButton(row.Transform, "Copy", MenuTexts.PlayerCopy, -30, Color.FromRgb(0x2F6B8E), () => players.OnCopy(player));
-            delete[i] = RowButton(row.Transform, "Delete", MenuTexts.PlayerDelete, 270, Color.FromRgb(0xC0453C), () => players.OnDelete(player));
+            UiBuild.Label(row.Transform, "Name", MenuTexts.PlayerName(player), 52f, Ink, new Vector2(1f, 0.5f), new Vector2(-40, 22), new Vector2(260, 80));
+            states[i] = UiBuild.Label(row.Transform, "State", "", 36f, Color.FromRgb(0x8C6A43), new Vector2(1f, 0.5f), new Vector2(-40, -36), new Vector2(260, 56));
+            choose[i] = RowButton(row.Transform, "Choose", MenuTexts.PlayerChoose, -420, Color.FromRgb(0x2E9E6B), () => players.OnChoose(player));
+            copy[i] = RowButton(row.Transform, "Copy", MenuTexts.PlayerCopy, -120, Color.FromRgb(0x2F6B8E), () => players.OnCopy(player));
+            delete[i] = RowButton(row.Transform, "Delete", MenuTexts.PlayerDelete, 180, Color.FromRgb(0xC0453C), () => players.OnDelete(player));
         }
         players._states = states;
         players._choose = choose;
@@ -399,7 +399,7 @@ public static class MenuScene
         options._musicToggle = SwitchRow(inner, "Music", MenuTexts.Music, PaintedIcon.Shape.Music, 170f, options.OnMusicToggleClick);
         options._dialogueToggle = SwitchRow(inner, "Dialogue", MenuTexts.Voices, PaintedIcon.Shape.Voice, 20f, options.OnDialoguesToggleClick);
         PlateButton(inner, "Settings", UiBuild.Center, new Vector2(215, -150), new Vector2(400, 120), Color.FromRgb(0x2E9E6B), Color.FromRgb(0x1C6B45),
-            SettingsTexts.Title, PaintedIcon.Shape.Gear, 46f, options.OnSettingsClick);
+            SettingsTexts.MoreSettings, PaintedIcon.Shape.Gear, 42f, options.OnSettingsClick);
         PlateButton(inner, "Credits", UiBuild.Center, new Vector2(-215, -150), new Vector2(400, 120), Color.FromRgb(0x2F6B8E), Color.FromRgb(0x1E4A63),
             MenuTexts.Credits, PaintedIcon.Shape.Scroll, 46f, options.OnCreditsClick);
         options._versionText = UiBuild.Label(inner, "Version", "", 28f, Color.FromRgb(0x8C6A43), new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(900, 44));

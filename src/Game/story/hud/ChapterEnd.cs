@@ -4,9 +4,10 @@ using Gozar.Engine;
 namespace Gozar.Game;
 
 /// <summary>
-/// The screen at an episode's end: "to be continued" and the next episode's name, over the lane
-/// with the game's clock stopped. The player goes on in the lane, or to the menu's episode list.
-/// The last episode's end has no next one and shows nothing here.
+/// The screen at an episode's end (the story steps from an episode's last checkpoint into the next
+/// episode): "to be continued" and the next episode's name, over the lane with the game's clock
+/// stopped. The player goes on in the lane, or to the menu's episode list. The story's very end has
+/// no next episode and shows nothing here.
 /// </summary>
 public sealed class ChapterEnd : Component
 {
@@ -39,19 +40,22 @@ public sealed class ChapterEnd : Component
     }
 
     /// <summary>
-    /// The story stepped from (<paramref name="episode"/>, <paramref name="checkpoint"/>): when that
-    /// was where a menu episode ends and another follows it, the screen comes up with the next one's name.
+    /// The story stepped from story episode <paramref name="fromEpisode"/> to (<paramref name="episode"/>,
+    /// <paramref name="checkpoint"/>): when that is into the next episode, the last one is over and
+    /// the screen comes up with the new one's name (the menu's episode that begins there).
     /// </summary>
-    public void OnLeftCheckpoint(int episode, int checkpoint)
+    public void OnStepped(int fromEpisode, int episode, int checkpoint)
     {
-        var list = Episodes.Instance?.GameEpisodes ?? StoryBook.Current.MenuEpisodes;
-        for (var i = 0; i < list.Length - 1; i++)
+        if (episode == fromEpisode)
         {
-            if (list[i].EndEpisodeIndex == episode && list[i].EndCheckpointIndex == checkpoint)
-            {
-                Show(list[i + 1].FarsiName);
-                return;
-            }
+            return;
+        }
+        var list = Episodes.Instance?.GameEpisodes ?? StoryBook.Current.MenuEpisodes;
+        var next = Array.Find(list, e => e.UnlockEpisodeIndex == episode && e.UnlockCheckpointIndex == checkpoint)
+            ?? (episode >= 0 && episode < list.Length ? list[episode] : null);
+        if (next != null)
+        {
+            Show(next.FarsiName);
         }
     }
 

@@ -154,9 +154,9 @@ public class StoryData : StoryProgress
     public void ReachCheckPoint(bool loadNextCheckpoint)
     {
         Log.Info(ReachLine);
-        var (fromEpisode, fromCheckpoint) = (CurrentEpisode, CurrentCheckPoint);
+        var fromEpisode = CurrentEpisode;
         var episode = fromEpisode;
-        var checkpoint = fromCheckpoint + 1;
+        var checkpoint = CurrentCheckPoint + 1;
         var count = Episodes[episode].CheckPoints.Count;
         if (checkpoint >= count)
         {
@@ -176,8 +176,8 @@ public class StoryData : StoryProgress
             Play(episode, checkpoint);
         }
         OnReachCheckPoint?.Invoke(episode, checkpoint);
-        // An episode of the menu that ends where the story just left shows its end.
-        ChapterEnd.Instance?.OnLeftCheckpoint(fromEpisode, fromCheckpoint);
+        // Into the next episode: the last one has ended.
+        ChapterEnd.Instance?.OnStepped(fromEpisode, episode, checkpoint);
     }
 
     /// <summary>True when the story has such an episode and checkpoint.</summary>

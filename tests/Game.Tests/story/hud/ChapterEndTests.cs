@@ -19,12 +19,12 @@ public class ChapterEndTests
     public void Finishing_an_episode_says_it_is_to_be_continued_with_the_next_ones_name_and_stops_the_clock()
     {
         var t = InCity();
-        var first = StoryBook.Current.MenuEpisodes[0];
         var story = StoryData.Instance!;
+        var last = story.Episodes[0].CheckPoints.Count - 1;
         var end = ChapterEnd.Instance!;
 
-        // A checkpoint before the end is only a step.
-        story.Play(first.EndEpisodeIndex, first.EndCheckpointIndex - 1);
+        // A checkpoint before the episode's last is only a step.
+        story.Play(0, last - 1);
         story.ReachCheckPoint(false);
         t.Step();
         Assert.False(end.IsShowing);
@@ -45,9 +45,9 @@ public class ChapterEndTests
     public void From_the_end_of_an_episode_the_player_can_go_to_the_episode_list()
     {
         var t = InCity();
-        var first = StoryBook.Current.MenuEpisodes[0];
-        StoryData.Instance!.Play(first.EndEpisodeIndex, first.EndCheckpointIndex);
-        StoryData.Instance.ReachCheckPoint(false);
+        var story = StoryData.Instance!;
+        story.Play(0, story.Episodes[0].CheckPoints.Count - 1);
+        story.ReachCheckPoint(false);
         t.Step();
 
         t.Tap(ChapterEnd.Instance!.Root.Transform.Find("Episodes")!.GameObject.RectTransform!);
@@ -60,9 +60,9 @@ public class ChapterEndTests
     public void The_end_of_the_last_episode_has_no_next_one_to_name()
     {
         var t = InCity();
-        var last = StoryBook.Current.MenuEpisodes[^1];
-        StoryData.Instance!.Play(last.EndEpisodeIndex, last.EndCheckpointIndex);
-        StoryData.Instance.ReachCheckPoint(false);
+        var story = StoryData.Instance!;
+        story.Play(story.Episodes.Length - 1, story.Episodes[^1].CheckPoints.Count - 1);
+        story.ReachCheckPoint(false);
         t.Step();
         Assert.False(ChapterEnd.Instance!.IsShowing);
     }

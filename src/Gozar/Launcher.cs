@@ -197,6 +197,8 @@ public static class Launcher
             var (w, h) = RememberedSize(settings) ?? (opened.Width, opened.Height);
             window.Window.Place(new WindowPlacement(GameSettings.Get<int>(settings, Settings.WindowXKey), GameSettings.Get<int>(settings, Settings.WindowYKey), w, h));
         }
+        var placed = window.Window.Placement;
+        log.Info($"Window: {placed.Width}x{placed.Height} at {placed.X},{placed.Y}");
         // Choosing another player on the title screen ends this run and starts the game again in
         // the same window, on that player's saves.
         while (true)

@@ -72,6 +72,22 @@ public sealed class GameExecutableTests(XvfbFixture xvfb)
         Assert.False(File.Exists(data.File("shot.png")));
     }
 
+    [SkippableFact]
+    public void The_window_opens_where_and_as_big_as_the_player_left_it_unless_the_command_line_says_otherwise()
+    {
+        Skip.If(xvfb.Display.Display == null, xvfb.Display.Reason);
+        using var data = new TempFolder();
+        File.WriteAllText(data.File(Settings.FileName), "{ \"windowX\": 40, \"windowY\": 30, \"windowWidth\": 1000, \"windowHeight\": 600 }");
+
+        var run = GozarProcess.Run(["--data-dir", data.Path, "--screenshot", data.File("shot.png"), "--frames", "2"], xvfb.Display.Display);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
+        Assert.Contains("Window: 1000x600 at 40,30", File.ReadAllText(data.File(Launcher.LogFileName)), StringComparison.Ordinal);
+
+        var sized = GozarProcess.Run(["--data-dir", data.Path, "--windowed", "800x450", "--screenshot", data.File("shot.png"), "--frames", "2"], xvfb.Display.Display);
+        Assert.True(sized.ExitCode == 0, $"exit code {sized.ExitCode}\n{sized.Error}");
+        Assert.Contains("Window: 800x450 at", File.ReadAllText(data.File(Launcher.LogFileName)), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Help_lists_every_option_and_the_scenes()
     {

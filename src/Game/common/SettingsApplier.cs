@@ -21,6 +21,7 @@ public sealed class SettingsApplier : Component
     private static SettingsApplier? _refrence;
     private int _applied = -1;
     private bool _focused = true;
+    private bool _hadFocus;
     private float _nextPlacementLook;
 
     public static SettingsApplier? Instance => _refrence != null && _refrence.IsAlive ? _refrence : null;
@@ -78,7 +79,10 @@ public sealed class SettingsApplier : Component
 
     private void FollowFocus()
     {
-        var focused = Host.Window.IsFocused;
+        // A window the system never gave the keyboard to (a display without a window manager,
+        // a window opened behind another) has not lost it: only a real loss counts.
+        var focused = Host.Window.IsFocused || !_hadFocus;
+        _hadFocus |= Host.Window.IsFocused;
         if (focused == _focused)
         {
             return;

@@ -33,6 +33,22 @@ public class WindowAndQuitTests
     }
 
     [Fact]
+    public void A_window_that_never_had_the_keyboard_has_not_lost_it()
+    {
+        // Opened without the keyboard (behind another window, or on a display with no window manager).
+        var t = Gozar.Game.Tests.Story.City.Game.AtMenu(beforeStart: t => t.Window.IsFocused = false);
+        t.Step(5);
+        Assert.Equal(1f, t.Host.Audio.Volume, 3);
+
+        // Given the keyboard and then losing it is a loss.
+        t.Window.IsFocused = true;
+        t.Step();
+        t.Window.IsFocused = false;
+        t.Step();
+        Assert.Equal(SettingsApplier.UnfocusedVolume, t.Host.Audio.Volume, 3);
+    }
+
+    [Fact]
     public void Losing_the_window_before_the_day_starts_pauses_nothing()
     {
         var d = MarketDay.Open();

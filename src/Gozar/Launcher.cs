@@ -102,7 +102,7 @@ public static class Launcher
 
             // The size the player left the window at, unless the command line asks for one; the
             // settings are read by then more often than not, and the window does not wait for them.
-            var size = options.Windowed ?? (ready.IsCompleted ? RememberedSize(ready.Result.Settings) : null) ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
+            var size = options.Windowed ?? (ready.IsCompletedSuccessfully ? RememberedSize(ready.Result.Settings) : null) ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
             try
             {
                 DesktopHost.OpenWindow(size.Width, size.Height, DesktopOptions.DefaultTitle);

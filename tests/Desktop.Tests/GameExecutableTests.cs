@@ -290,6 +290,30 @@ public sealed class GameExecutableTests(XvfbFixture xvfb)
         Assert.Equal(deleted ? 0 : 7, new FilePrefsStore(data.Path, new MemoryLog()).GetInt("coins"));
     }
 
+    [SkippableFact]
+    public void The_player_chosen_last_plays_and_resets_in_a_folder_of_its_own()
+    {
+        Skip.If(xvfb.Display.Display == null, xvfb.Display.Reason);
+        using var data = new TempFolder();
+        var first = WriteSave(data.Path);
+        var second = Path.Combine(data.Path, "player2");
+        Directory.CreateDirectory(second);
+        WriteSave(second);
+        File.WriteAllText(data.File(Settings.FileName), "{ \"player\": 2 }");
+
+        var run = GozarProcess.Run(["--data-dir", data.Path, "--screenshot", data.File("shot.png"), "--frames", "2"], xvfb.Display.Display);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
+        Assert.Contains("Player 2: " + second, File.ReadAllText(data.File(Launcher.LogFileName)), StringComparison.Ordinal);
+
+        var reset = GozarProcess.Run(["--reset", "--yes", "--data-dir", data.Path], input: "");
+        Assert.Equal(0, reset.ExitCode);
+        Assert.False(File.Exists(Path.Combine(second, FilePrefsStore.DefaultFileName)));
+        Assert.False(File.Exists(Path.Combine(second, SecureStoreKey.FileName)));
+        // The first player's save is another's: untouched.
+        Assert.Equal(7, new FilePrefsStore(data.Path, new MemoryLog()).GetInt("coins"));
+        Assert.True(File.Exists(first.BackupPath));
+    }
+
     [Fact]
     public void Reset_with_yes_does_not_ask()
     {

@@ -82,6 +82,7 @@ public sealed class DesktopHost : IDisposable
         }
         Audio = RaylibAudioDevice.Open(_log);
         Platform = new DesktopPlatform(_log);
+        Window = new DesktopWindow(_log);
     }
 
     /// <summary>
@@ -136,6 +137,7 @@ public sealed class DesktopHost : IDisposable
     public RaylibRenderer Renderer { get; }
     public RaylibAudioDevice Audio { get; }
     public DesktopPlatform Platform { get; }
+    public DesktopWindow Window { get; }
 
     /// <summary>
     /// Runs frames until the window is closed or the game asks to quit, then lets the host write
@@ -163,13 +165,20 @@ public sealed class DesktopHost : IDisposable
                 var fps = Math.Clamp(_frameRate ?? host.Time.TargetFrameRate, 1, 1000);
                 if (input.TakeFullscreenRequest())
                 {
-                    Raylib.ToggleBorderlessWindowed();
+                    Window.SetMode(Window.Mode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed);
                 }
                 input.Feed(host.Feed);
+                // A screenshot the player asked for (F12) is saved from the next frame, drawn whole.
+                var shots = Window.WaitingCount;
+                Renderer.KeepCanvas = screenshot != null || shots > 0;
                 var now = Raylib.GetTime();
                 host.Frame(screenshot == null ? (float)(now - last) : 1f / fps);
                 last = now;
                 Renderer.Present(); // Raylib polls events at the end of this
+                if (shots > 0)
+                {
+                    Window.SaveWaiting(Renderer, shots);
+                }
                 input.Sample();
                 if (frames++ == 0)
                 {

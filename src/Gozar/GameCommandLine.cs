@@ -25,7 +25,7 @@ public static class GameCommandLine
         var windowed = new Option<string>("--windowed")
         {
             HelpName = "WxH",
-            Description = $"Open a window of this size in pixels, e.g. 1600x900 (default 1280x720; at least {LaunchOptions.MinWidth}x{LaunchOptions.MinHeight}).",
+            Description = $"Open a window of this size in pixels, e.g. 1600x900 (default: the size and place it was left at, else 1280x720; at least {LaunchOptions.MinWidth}x{LaunchOptions.MinHeight}).",
         };
         windowed.Validators.Add(r =>
         {

@@ -1,4 +1,5 @@
 using Gozar.Engine.Desktop;
+using Gozar.Game;
 using Gozar.Game.Text;
 
 namespace Gozar;

@@ -52,7 +52,8 @@ public static class Launcher
             var resetSettings = Settings.Load(dataFolder, w => error.WriteLine("gozar: " + w));
             using var resetLog = new FileLog(Path.Combine(dataFolder, LogFileName), new TextLog(error, options.Development || resetSettings.VerboseLog));
             resetLog.Info("Data folder: " + dataFolder);
-            return Reset(dataFolder, options.Yes, input, output, resetLog);
+            // The save of the player chosen last (each of the three has its own folder).
+            return Reset(SaveSlots.Folder(dataFolder, SaveSlots.Current(resetSettings)), options.Yes, input, output, resetLog);
         }
         if (options.Screenshot != null && Path.GetDirectoryName(Path.GetFullPath(options.Screenshot)) is { } shotFolder && !Directory.Exists(shotFolder))
         {
@@ -100,7 +101,9 @@ public static class Launcher
                 }
             }
 
-            var size = options.Windowed ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
+            // The size the player left the window at, unless the command line asks for one; the
+            // settings are read by then more often than not, and the window does not wait for them.
+            var size = options.Windowed ?? (ready.IsCompletedSuccessfully ? RememberedSize(ready.Result.Settings) : null) ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
             try
             {
                 DesktopHost.OpenWindow(size.Width, size.Height, DesktopOptions.DefaultTitle);
@@ -137,13 +140,19 @@ public static class Launcher
     /// <summary>What the game needs that takes no window: its settings, the log they ask for, the saves, and the font ready to draw with (null, with what went wrong and the exit code, when there is none).</summary>
     private sealed record Prepared(Settings Settings, FileLog Log, PrefsStores Stores, RendererFont? Font, string Problem, int ExitCode);
 
+    private static (int Width, int Height)? RememberedSize(Settings settings)
+    {
+        var (w, h) = (GameSettings.Get<int>(settings, Settings.WindowWidthKey), GameSettings.Get<int>(settings, Settings.WindowHeightKey));
+        return w > 0 && h > 0 ? (w, h) : null;
+    }
+
     private static Prepared Prepare(string dataFolder, bool development, TextWriter error)
     {
         var settings = Settings.Load(dataFolder, w => error.WriteLine("gozar: " + w));
         // Always in the data folder's file; on the terminal only when asked for.
         var log = new FileLog(Path.Combine(dataFolder, LogFileName), new TextLog(error, development || settings.VerboseLog));
         log.Info("Data folder: " + dataFolder);
-        var stores = PrefsStores.Open(dataFolder, settings.SecureStoreKey, log, settingWhere: settings.Path);
+        var stores = SaveSlots.Open(dataFolder, settings, log);
         var found = GameFont.Find(settings, out var fontError);
         if (found == null)
         {
@@ -169,12 +178,12 @@ public static class Launcher
     private static int Play(LaunchOptions options, string dataFolder, Prepared prepared, TextWriter error)
     {
         var (settings, log, stores) = (prepared.Settings, prepared.Log, prepared.Stores);
-        // The game fixes its own pace at 30 frames a second; a player who chose 60 keeps 60.
-        int? frameRate = settings.FrameRate == 30 ? null : settings.FrameRate;
+        settings.Warn = log.Error;
         DesktopHost window;
         try
         {
-            window = new DesktopHost(prepared.Font!, log, frameRate);
+            // The pace is the game's (the settings' frame rate, changed in the game's panel too).
+            window = new DesktopHost(prepared.Font!, log, null);
         }
         catch (Exception e) when (e is InvalidOperationException or InvalidDataException or IOException)
         {
@@ -184,6 +193,42 @@ public static class Launcher
         using var windowScope = window;
         // The network is used only when a server is set; without one the game stays offline.
         using var web = settings.ServerAddress.Length > 0 ? new HttpWebBackend() : null;
+        if (options.Windowed == null)
+        {
+            // Where the player left it, kept on the screen; the mode follows on the first frame.
+            var opened = window.Window.Placement;
+            var (w, h) = RememberedSize(settings) ?? (opened.Width, opened.Height);
+            window.Window.Place(new WindowPlacement(GameSettings.Get<int>(settings, Settings.WindowXKey), GameSettings.Get<int>(settings, Settings.WindowYKey), w, h));
+        }
+        var placed = window.Window.Placement;
+        log.Info($"Window: {placed.Width}x{placed.Height} at {placed.X},{placed.Y}");
+        // Choosing another player on the title screen ends this run and starts the game again in
+        // the same window, on that player's saves.
+        while (true)
+        {
+            var host = NewHost(options, dataFolder, window, stores, settings, log, web);
+            if (!GameEntry.Start(host, options.Scene))
+            {
+                error.WriteLine($"gozar: the game has no first scene \"{options.Scene ?? GameEntry.FirstScene}\"");
+                return ExitFailed;
+            }
+            var exit = RunHost(options, window, host, error);
+            if (exit != null)
+            {
+                return exit.Value;
+            }
+            if (!host.Platform.RestartRequested || options.Screenshot != null)
+            {
+                return ExitOk;
+            }
+            log.Info("Starting again for player " + SaveSlots.Current(settings));
+            stores = SaveSlots.Open(dataFolder, settings, log);
+            GameEntry.Reset();
+        }
+    }
+
+    private static GameHost NewHost(LaunchOptions options, string dataFolder, DesktopHost window, PrefsStores stores, Settings settings, FileLog log, HttpWebBackend? web)
+    {
         var host = new GameHost(new HostOptions
         {
             Renderer = window.Renderer,
@@ -194,6 +239,8 @@ public static class Launcher
             SaveProblems = stores.Problems,
             Platform = window.Platform,
             Web = web,
+            Window = window.Window,
+            Settings = settings,
             Log = log,
             DataFolder = dataFolder,
             Development = options.Development,
@@ -202,11 +249,12 @@ public static class Launcher
         host.Time.TargetFrameRate = settings.FrameRate;
         log.Info($"Frame rate: {settings.FrameRate} a second");
         GameEntry.Install(host);
-        if (!GameEntry.Start(host, options.Scene))
-        {
-            error.WriteLine($"gozar: the game has no first scene \"{options.Scene ?? GameEntry.FirstScene}\"");
-            return ExitFailed;
-        }
+        return host;
+    }
+
+    /// <summary>Runs one game until it ends; the exit code when the program is to stop with a failure, null when it ended well.</summary>
+    private static int? RunHost(LaunchOptions options, DesktopHost window, GameHost host, TextWriter error)
+    {
         // Ctrl+C in the terminal, or a polite kill, ends the game the way closing the window does:
         // after the frame in hand, with the stores written. A second Ctrl+C does not wait.
         var interrupted = false;
@@ -245,7 +293,7 @@ public static class Launcher
         {
             Console.CancelKeyPress -= onCancel;
         }
-        return ExitOk;
+        return null;
     }
 
     /// <summary>The content's mistakes, one a line (file:line:column: what), and their stacks in development mode only.</summary>

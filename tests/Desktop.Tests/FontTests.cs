@@ -1,5 +1,6 @@
 using Gozar.Desktop.Tests.Support;
 using Gozar.Engine.Desktop;
+using Gozar.Game;
 using Gozar.Game.Text;
 
 namespace Gozar.Desktop.Tests;

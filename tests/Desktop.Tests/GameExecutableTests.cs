@@ -1,5 +1,6 @@
 using Gozar.Desktop.Tests.Support;
 using Gozar.Engine;
+using Gozar.Game;
 
 namespace Gozar.Desktop.Tests;
 
@@ -69,6 +70,22 @@ public sealed class GameExecutableTests(XvfbFixture xvfb)
         Assert.True(run.ExitCode == Launcher.ExitNoFont, $"exit code {run.ExitCode}\n{run.Error}");
         Assert.Contains("fontPath", run.Error, StringComparison.Ordinal);
         Assert.False(File.Exists(data.File("shot.png")));
+    }
+
+    [SkippableFact]
+    public void The_window_opens_where_and_as_big_as_the_player_left_it_unless_the_command_line_says_otherwise()
+    {
+        Skip.If(xvfb.Display.Display == null, xvfb.Display.Reason);
+        using var data = new TempFolder();
+        File.WriteAllText(data.File(Settings.FileName), "{ \"windowX\": 40, \"windowY\": 30, \"windowWidth\": 1000, \"windowHeight\": 600 }");
+
+        var run = GozarProcess.Run(["--data-dir", data.Path, "--screenshot", data.File("shot.png"), "--frames", "2"], xvfb.Display.Display);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
+        Assert.Contains("Window: 1000x600 at 40,30", File.ReadAllText(data.File(Launcher.LogFileName)), StringComparison.Ordinal);
+
+        var sized = GozarProcess.Run(["--data-dir", data.Path, "--windowed", "800x450", "--screenshot", data.File("shot.png"), "--frames", "2"], xvfb.Display.Display);
+        Assert.True(sized.ExitCode == 0, $"exit code {sized.ExitCode}\n{sized.Error}");
+        Assert.Contains("Window: 800x450 at", File.ReadAllText(data.File(Launcher.LogFileName)), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -271,6 +288,30 @@ public sealed class GameExecutableTests(XvfbFixture xvfb)
         Assert.True(File.Exists(Path.Combine(data.Path, Settings.FileName)), "the settings must survive a reset");
         Assert.Contains("Data folder: " + data.Path, File.ReadAllText(Path.Combine(data.Path, Launcher.LogFileName)), StringComparison.Ordinal);
         Assert.Equal(deleted ? 0 : 7, new FilePrefsStore(data.Path, new MemoryLog()).GetInt("coins"));
+    }
+
+    [SkippableFact]
+    public void The_player_chosen_last_plays_and_resets_in_a_folder_of_its_own()
+    {
+        Skip.If(xvfb.Display.Display == null, xvfb.Display.Reason);
+        using var data = new TempFolder();
+        var first = WriteSave(data.Path);
+        var second = Path.Combine(data.Path, "player2");
+        Directory.CreateDirectory(second);
+        WriteSave(second);
+        File.WriteAllText(data.File(Settings.FileName), "{ \"player\": 2 }");
+
+        var run = GozarProcess.Run(["--data-dir", data.Path, "--screenshot", data.File("shot.png"), "--frames", "2"], xvfb.Display.Display);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
+        Assert.Contains("Player 2: " + second, File.ReadAllText(data.File(Launcher.LogFileName)), StringComparison.Ordinal);
+
+        var reset = GozarProcess.Run(["--reset", "--yes", "--data-dir", data.Path], input: "");
+        Assert.Equal(0, reset.ExitCode);
+        Assert.False(File.Exists(Path.Combine(second, FilePrefsStore.DefaultFileName)));
+        Assert.False(File.Exists(Path.Combine(second, SecureStoreKey.FileName)));
+        // The first player's save is another's: untouched.
+        Assert.Equal(7, new FilePrefsStore(data.Path, new MemoryLog()).GetInt("coins"));
+        Assert.True(File.Exists(first.BackupPath));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gozar.Desktop.Tests.Support;
 using Gozar.Engine.Desktop;
+using Gozar.Game;
 
 namespace Gozar.Desktop.Tests;
 
@@ -129,6 +130,19 @@ public sealed class PlatformLogicTests
 
         Assert.Equal(used, Settings.Load(data.Path, warnings.Add).ServerAddress);
         Assert.Equal(address == used ? 0 : 1, warnings.Count);
+    }
+
+    [Theory]
+    [InlineData(1600, 900, 100, 50, 1920, 1080, 1600, 900, 100, 50)] // fits where it was
+    [InlineData(1600, 900, 1000, 700, 1920, 1080, 1600, 900, 320, 180)] // moved back onto the screen
+    [InlineData(2560, 1440, 0, 0, 1920, 1080, 1920, 1080, 0, 0)] // a window from a bigger monitor shrinks to this one
+    [InlineData(1280, 720, -500, 20, 1920, 1080, 1280, 720, 0, 20)]
+    [InlineData(1280, 720, 3000, 20, 0, 0, 1280, 720, 3000, 20)] // a monitor that cannot be told: left as it was
+    public void A_remembered_window_is_kept_on_the_screen_it_opens_on(int w, int h, int x, int y, int mw, int mh, int ew, int eh, int ex, int ey)
+    {
+        var (fw, fh) = DesktopWindow.Fit(w, h, mw, mh);
+        Assert.Equal((ew, eh), (fw, fh));
+        Assert.Equal((ex, ey), DesktopWindow.KeepOnScreen(x, y, fw, fh, mw, mh));
     }
 
     [Fact]

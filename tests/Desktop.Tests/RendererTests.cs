@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Gozar.Desktop.Tests.Support;
 using Gozar.Engine;
 using Gozar.Engine.Desktop;
+using Gozar.Game;
 
 namespace Gozar.Desktop.Tests;
 

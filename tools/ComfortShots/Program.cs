@@ -96,7 +96,9 @@ for (var i = 0; i < 20 && Focused() != "Options"; i++)
 Shot("01-menu-focus");
 Press(Key.Enter);
 Step(20);
-Tap("Canvas/Options/Frame/Inner/Keys");
+Tap("Canvas/Options/Frame/Inner/Settings");
+Tap("Core/Settings/Panel/Frame/Inner/Tabs/Keys");
+Tap("Core/Settings/Panel/Frame/Inner/Keys/KeysButton");
 Shot("02-keys-window");
 KeysWindow.Instance!.StartRemap(GameAction.Trash);
 KeyBindings.Current.Remap(GameAction.Serve, Key.X);

@@ -6,7 +6,7 @@ using Gozar.Game;
 
 // Pictures of the game's compositions, to look at side by side after changing how they are
 // painted: the three places of the city in the present and the past, every room, every page of the
-// shop's first-visit lesson, the shop's start page and the middle of a day, and the menu's title screen. Needs a display (Xvfb is
+// shop's first-visit lesson, the shop's start page, the middle of a day and its pause page, and the menu's title screen. Needs a display (Xvfb is
 // fine). A fresh in-memory save each time.
 //   SceneShots FOLDER [city|life|rooms|market|menu|hud]...   (all of them when none is named)
 var folder = args.Length > 0 ? args[0] : "scene-shots";
@@ -198,16 +198,22 @@ if (Wants("market"))
     Shot("market-start");
     host.Scenes.Active!.FindComponent<StartPart>()?.PlayGame();
     Shot("market-busy", 30 * 25);
+    PauseMenu.Instance!.Pause();
+    Shot("market-pause", 15);
+    PauseMenu.Instance.Resume();
 }
 if (Wants("hud"))
 {
     // What lies over the street: the task board with the wallet's boards shown (as after the
     // menu), the market question beside the red car at the shop door, the purchase panel of the
     // cutler's cleaver in the square (his conversation read through first, as a player does), and
-    // the conversation history after a few lines.
+    // the conversation history after a few lines, the city's pause, the chapter's end, and a conversation in the largest text.
     Open("Story_City");
     CoinSystem.Instance!.SetState(CoinSystem.VisibilityState.IsShowen);
     Shot("hud-city-walk");
+    Story_GamePlay.Instance!.Pause();
+    Shot("hud-city-pause", 20);
+    Story_GamePlay.Instance.UnPause();
     var envs = Find("Environments").GetComponent<Story_EnvManager>()!;
     envs.SetEnv(0);
     Story_GamePlay.Instance!.MyCharacter.Active(new Vector3(-9f, 0, 0));
@@ -233,7 +239,22 @@ if (Wants("hud"))
     }
     Shot("hud-purchase-panel");
 
+    // An episode's last checkpoint left behind: the chapter's end over the lane.
+    Open("Story_City");
+    StoryData.Instance!.Play(0, StoryData.Instance.Episodes[0].CheckPoints.Count - 1);
+    StoryData.Instance.ReachCheckPoint(false);
+    Shot("hud-chapter-end");
+    ChapterEnd.Instance!.OnGoOnClick();
+
+    // The first line in the largest of the reader's text sizes, then in the designed one.
+    GameSettings.Set(host.Settings, Settings.TextSizeKey, 2);
     Open(ConversationSampleScene.Name);
+    Step(60);
+    Shot("hud-conversation-largest-text", 30);
+    GameSettings.Set(host.Settings, Settings.TextSizeKey, 0);
+    Open(ConversationSampleScene.Name);
+    Step(60);
+    Shot("hud-conversation-designed-text", 30);
     for (var i = 0; i < 14; i++)
     {
         host.Feed.SetKey(Key.Space, true);
@@ -251,4 +272,5 @@ if (Wants("hud"))
     Step(1);
     host.Feed.SetKey(Key.PageUp, false);
     Shot("hud-history", 15);
+
 }

@@ -157,6 +157,15 @@ public sealed class AudioSystem
 
     internal void StopMain(AudioSource s) => End(s.Main);
 
+    /// <summary>Silences every source (the game is ending, or starting over on the same sound card).</summary>
+    public void StopEverything()
+    {
+        for (var i = _sources.Count - 1; i >= 0; i--)
+        {
+            StopAll(_sources[i]);
+        }
+    }
+
     internal void StopAll(AudioSource s)
     {
         End(s.Main);

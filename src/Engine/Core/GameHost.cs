@@ -11,6 +11,10 @@ public sealed class HostOptions
     public IPrefsStore? Prefs { get; init; }
     public ISecurePrefsStore? SecurePrefs { get; init; }
     public IPlatformBackend? Platform { get; init; }
+    public IWindowBackend? Window { get; init; }
+
+    /// <summary>The player's settings; kept in memory when none are given.</summary>
+    public ISettingsStore? Settings { get; init; }
     public IWebBackend? Web { get; init; }
     public ILog? Log { get; init; }
     public string DataFolder { get; init; } = "";
@@ -53,6 +57,8 @@ public sealed class GameHost
         SecurePrefs = options.SecurePrefs ?? throw new ArgumentException("A host needs a tamper-resistant store.", nameof(options));
         SaveProblems = options.SaveProblems ?? new SaveProblems();
         Platform = new PlatformServices(options.Platform ?? new HeadlessPlatform(), options.DataFolder, Log);
+        Window = options.Window ?? new HeadlessWindow();
+        Settings = options.Settings ?? new MemorySettingsStore();
         Web = new WebRequests(options.Web ?? new OfflineWebBackend());
         Random = new RandomSource(options.RandomSeed);
         Development = options.Development;
@@ -105,6 +111,8 @@ public sealed class GameHost
     public SaveProblems SaveProblems { get; }
 
     public PlatformServices Platform { get; }
+    public IWindowBackend Window { get; }
+    public ISettingsStore Settings { get; }
 
     /// <summary>The window lost (false) or regained (true) the focus; raised at the start of the frame that sees it.</summary>
     public event Action<bool>? FocusChanged;
@@ -180,6 +188,7 @@ public sealed class GameHost
         Lifecycle.ProcessDestroyQueue();
         Scenes.ProcessPending();
         Prefs.Save();
+        Settings.Save();
     }
 
     /// <summary>Writes the stores before the process ends.</summary>
@@ -187,6 +196,8 @@ public sealed class GameHost
     {
         Prefs.Save();
         SecurePrefs.Save();
+        Settings.Save();
+        Audio.StopEverything();
     }
 
     private static void Walk(SweepList<Component> list, Action<Component> call)

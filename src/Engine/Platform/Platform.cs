@@ -71,4 +71,14 @@ public sealed class PlatformServices(IPlatformBackend backend, string dataFolder
     }
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>True when the game ended to start again at once (another player's save was chosen).</summary>
+    public bool RestartRequested { get; private set; }
+
+    /// <summary>Ends this run the way quitting does, and asks the program to start the game again in the same window.</summary>
+    public void Restart()
+    {
+        RestartRequested = true;
+        QuitRequested = true;
+    }
 }

@@ -10,12 +10,13 @@ public sealed class TestHost
 {
     public const float FrameDelta = 1f / 30f;
 
-    public TestHost(int seed = 1, IPrefsStore? prefs = null, ISecurePrefsStore? securePrefs = null, bool development = false, SaveProblems? saveProblems = null, IVideoDecoder? video = null)
+    public TestHost(int seed = 1, IPrefsStore? prefs = null, ISecurePrefsStore? securePrefs = null, bool development = false, SaveProblems? saveProblems = null, IVideoDecoder? video = null, ISettingsStore? settings = null, string? dataFolder = null)
     {
         Clock = new ManualClock();
         Renderer = new HeadlessRenderer();
         Log = new MemoryLog();
         Platform = new HeadlessPlatform();
+        Window = new HeadlessWindow();
         var memory = new MemoryPrefsStore();
         Host = new GameHost(new HostOptions
         {
@@ -24,12 +25,14 @@ public sealed class TestHost
             SecurePrefs = securePrefs ?? (prefs as ISecurePrefsStore) ?? memory,
             SaveProblems = saveProblems,
             Platform = Platform,
+            Window = Window,
+            Settings = settings,
             Log = Log,
             RandomSeed = seed,
             Development = development,
             VideoDecoder = video,
             Clock = Clock,
-            DataFolder = Path.Combine(Path.GetTempPath(), "gozar-tests"),
+            DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "gozar-tests"),
         });
     }
 
@@ -41,6 +44,7 @@ public sealed class TestHost
     public HeadlessRenderer Renderer { get; }
     public MemoryLog Log { get; }
     public HeadlessPlatform Platform { get; }
+    public HeadlessWindow Window { get; }
     public SceneManager Scenes => Host.Scenes;
     public GameTime Time => Host.Time;
 

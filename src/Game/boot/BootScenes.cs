@@ -24,11 +24,14 @@ public static class BootScenes
         var mixer = manager.BaseAudioMixer;
         MainMusic.AddTo(GameObject.Create("MainMusic", root.Transform), mixer.FindGroup(MainManager.MusicGroup), mixer.FindGroup(MainManager.UiGroup));
         MessageBox.Create(root.Transform);
+        root.AddComponent<SettingsApplier>();
+        SettingsPanelBuild.Create(root.Transform);
+        Toast.Create(root.Transform);
+        ChapterEnd.Create(root.Transform);
         root.AddComponent<SaveProblemNotice>();
         CoinSystem.Create(root.Transform, mixer.FindGroup(MainManager.UiGroup));
         root.AddComponent(new NecessaryInfo { Info = NecessaryInfo.Current });
         CurrencyShop.Create(root.Transform);
-        Toast.Create(root.Transform);
         GameObject.Create("AndroidBridge", root.Transform).AddComponent<AndroidBridge>();
         AddRewards(root.Transform, mixer.FindGroup(MainManager.UiGroup));
         MenuScene.AddStoryManagers(root.Transform, manager);

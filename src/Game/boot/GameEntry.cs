@@ -23,6 +23,9 @@ public static class GameEntry
     /// </summary>
     public static IReadOnlyList<ContentProblem> LoadContent() => ContentCheck.LoadGame();
 
+    /// <summary>Forgets what a run left behind in the game's static state, before the game starts again in the same process (another player chosen).</summary>
+    public static void Reset() => Scenes.ResetForNewProcess();
+
     /// <summary>Starts the game, at <paramref name="scene"/> when given (as if launched from that scene).</summary>
     public static bool Start(GameHost host, string? scene)
     {

@@ -26,6 +26,8 @@ public sealed class MainManager : Component
     public const string DialogueParameter = "Dialogue";
     public const string CarParameter = "Car";
     public const string EnvironmentParameter = "Environment";
+    public const string SfxParameter = "Sfx";
+    public const string UiParameter = "UI";
 
     private static MainManager? _refrence;
 
@@ -88,13 +90,15 @@ public sealed class MainManager : Component
         var mixer = new AudioMixer("Gozar");
         var music = mixer.AddGroup(MusicGroup);
         var dialogue = mixer.AddGroup(DialogueGroup);
-        mixer.AddGroup(SfxGroup);
-        mixer.AddGroup(UiGroup);
+        var sfx = mixer.AddGroup(SfxGroup);
+        var ui = mixer.AddGroup(UiGroup);
         var environment = mixer.AddGroup(EnvironmentGroup);
         mixer.AddGroup(AmbienceGroup, environment);
         var cars = mixer.AddGroup(CarGroup, environment);
         mixer.ExposeVolume(MusicParameter, music)
             .ExposeVolume(DialogueParameter, dialogue)
+            .ExposeVolume(SfxParameter, sfx)
+            .ExposeVolume(UiParameter, ui)
             .ExposeVolume(CarParameter, cars)
             .ExposeVolume(EnvironmentParameter, environment);
         return mixer;
@@ -184,11 +188,21 @@ public sealed class MainManager : Component
         wallet.UseCoin(_coin, true, result);
     }
 
+    /// <summary>
+    /// The volumes of the settings on the mixer's strips; a muted switch of the options silences its
+    /// strip whatever its volume, and unmuted it plays at its volume again.
+    /// </summary>
     public void RefreshAudioMixer()
     {
-        BaseAudioMixer.SetFloat(MusicParameter, AudioVolume_Musics_Mute ? AudioMixer.SilenceDb : 0f);
-        BaseAudioMixer.SetFloat(DialogueParameter, AudioVolume_Dialogues_Mute ? AudioMixer.SilenceDb : 0f);
+        var settings = Host.Settings;
+        BaseAudioMixer.SetFloat(MusicParameter, AudioVolume_Musics_Mute ? AudioMixer.SilenceDb : Db(settings, Settings.MusicVolumeKey));
+        BaseAudioMixer.SetFloat(DialogueParameter, AudioVolume_Dialogues_Mute ? AudioMixer.SilenceDb : Db(settings, Settings.VoiceVolumeKey));
+        var sfx = Db(settings, Settings.SfxVolumeKey);
+        BaseAudioMixer.SetFloat(SfxParameter, sfx);
+        BaseAudioMixer.SetFloat(UiParameter, sfx);
     }
+
+    private static float Db(ISettingsStore settings, SettingInfo key) => AudioMixer.LinearToDb((float)GameSettings.Volume(settings, key));
 
     public void MuteCars() => BaseAudioMixer.SetFloat(CarParameter, AudioMixer.SilenceDb);
 

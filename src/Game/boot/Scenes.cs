@@ -107,5 +107,6 @@ public static class Scenes
         CatchScene = "";
         CatchSceneEnum = SceneEnum.Menu;
         OnLoadSceneEvent = null;
+        Conversation.ReadingOptions.Reset();
     }
 }

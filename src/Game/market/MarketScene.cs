@@ -177,6 +177,8 @@ public static class MarketScene
         pages.ResumeButton.OnClick.AddListener(pause.Resume);
         pages.EndDayButton.OnClick.AddListener(pause.OnEndDayClick);
         pages.HomeButton.OnClick.AddListener(pause.OnHomeClick);
+        pages.SettingsButton.OnClick.AddListener(pause.OnSettingsClick);
+        pages.QuitButton.OnClick.AddListener(pause.OnQuitClick);
         pages.CityButton.OnClick.AddListener(winning.OnCityClick);
 
         market.player = player;

@@ -61,6 +61,8 @@ internal static class MarketSceneHud
         public required Button ResumeButton;
         public required Button EndDayButton;
         public required Button HomeButton;
+        public required Button SettingsButton;
+        public required Button QuitButton;
         public required GameObject ResultPage;
         public required Label ResultCoins;
         public required Button CityButton;
@@ -282,11 +284,13 @@ internal static class MarketSceneHud
         startAnimator.KeepStateOnDisable = true;
         startAnimator.Controller = EntranceController();
 
-        var pausePage = Page(t, "PausePage", new Vector2(800f, 640f), out var pausePanel);
-        UiBuild.Label(pausePanel, "Title", MarketTexts.Rest, 72f, Gold, UiBuild.Center, new Vector2(0f, 242f), new Vector2(760f, 110f));
-        var resume = PageButton(pausePanel, "ResumeButt", MarketTexts.Resume, new Vector2(0f, 60f), Green);
-        var endDay = PageButton(pausePanel, "EndDayButt", MarketTexts.EndDay, new Vector2(0f, -80f), Saffron, 560f);
-        var home = PageButton(pausePanel, "HomeButt", MarketTexts.Home, new Vector2(0f, -220f), Brick);
+        var pausePage = Page(t, "PausePage", new Vector2(800f, 800f), out var pausePanel);
+        UiBuild.Label(pausePanel, "Title", MarketTexts.Rest, 72f, Gold, UiBuild.Center, new Vector2(0f, 322f), new Vector2(760f, 110f));
+        var resume = PageButton(pausePanel, "ResumeButt", MarketTexts.Resume, new Vector2(0f, 140f), Green);
+        var endDay = PageButton(pausePanel, "EndDayButt", MarketTexts.EndDay, new Vector2(0f, 0f), Saffron, 560f);
+        var home = PageButton(pausePanel, "HomeButt", MarketTexts.Home, new Vector2(0f, -140f), Brick);
+        var settings = UiBuild.Button(pausePanel, "SettingsButt", SettingsTexts.Title, UiBuild.Center, new Vector2(150f, -290f), new Vector2(280f, 104f), Saffron, () => { }, 42f);
+        var quit = UiBuild.Button(pausePanel, "QuitButt", SettingsTexts.Quit, UiBuild.Center, new Vector2(-150f, -290f), new Vector2(280f, 104f), Brick, () => { }, 42f);
         pausePage.SetActive(false);
 
         var result = Page(t, "ResultPage", new Vector2(960f, 680f), out var resultPanel);
@@ -309,6 +313,8 @@ internal static class MarketSceneHud
             ResumeButton = resume,
             EndDayButton = endDay,
             HomeButton = home,
+            SettingsButton = settings,
+            QuitButton = quit,
             ResultPage = result,
             ResultCoins = resultCoins,
             CityButton = city,

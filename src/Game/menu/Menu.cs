@@ -22,6 +22,8 @@ public class Menu : SceneController
 
     public Menu_Options _options = null!;
     public CreditsWindow _credits = null!;
+    public Menu_Players _players = null!;
+    public Label _playersButtonText = null!;
     public Animator baseAnimator = null!;
     public GameObject _offlineWorkerButton = null!;
     public Menu_SelectEpisode _episodes = null!;
@@ -68,6 +70,8 @@ public class Menu : SceneController
         }
         _options.Deactive();
         _credits.Deactivate();
+        _players.Deactive();
+        _players.ShowCurrent();
         _episodes.Deactive();
 
         var manager = MainManager.Instance;
@@ -109,12 +113,12 @@ public class Menu : SceneController
 
     protected override void Update()
     {
-        if (MessageBox.Instance is { BlocksEscape: true } || CurrencyShop.Instance is { BlocksEscape: true })
+        if (MessageBox.Instance is { BlocksEscape: true } || CurrencyShop.Instance is { BlocksEscape: true } || SettingsPanel.Instance is { BlocksEscape: true })
         {
             return;
         }
         // On the desktop the title screen also opens with Space or Enter (Enter is the focused button's once the keys moved the focus).
-        if (!IsInMenuRoom && (Input.GetKeyDown(Key.Space) || (Input.GetKeyDown(Key.Enter) && !Host.Focus.Visible)))
+        if (!IsInMenuRoom && !_players.IsOpen && (Input.GetKeyDown(Key.Space) || (Input.GetKeyDown(Key.Enter) && !Host.Focus.Visible)))
         {
             MainMusic.Instance?.Click();
             OnFirstScreenClick();
@@ -145,6 +149,10 @@ public class Menu : SceneController
         else if (_credits.myGameObject.ActiveSelf)
         {
             _credits.Deactivate();
+        }
+        else if (_players.IsOpen)
+        {
+            _players.Deactive();
         }
         else if (_options._obj.ActiveSelf)
         {
@@ -178,6 +186,19 @@ public class Menu : SceneController
     public void OnPlayClick() => _episodes.Active();
 
     public void OnOptionClick() => _options.Active();
+
+    public void OnPlayersClick()
+    {
+        MainMusic.Instance?.Click();
+        _players.Active();
+    }
+
+    /// <summary>The title screen's and the menu room's quit button: nothing is under way there, so it quits at once.</summary>
+    public void OnQuitClick()
+    {
+        MainMusic.Instance?.Click();
+        QuitButton.Quit(Host);
+    }
 
     public void ShowCredits() => _credits.Activate();
 

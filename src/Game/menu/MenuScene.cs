@@ -45,6 +45,7 @@ public static class MenuScene
         menu._options = OptionsPanel(canvas);
         menu._credits = Credits(canvas);
         menu._gifts = Online.PhoneBuild.Build(canvas);
+        menu._players = PlayersPanel(canvas, menu);
 
         scene.CreateObject("Menu").AddComponent(menu);
     }
@@ -81,6 +82,12 @@ public static class MenuScene
             menu.OnFirstScreenClick();
         });
 
+        QuitPlate(room.Transform, menu);
+        var players = UiBuild.Button(room.Transform, "Players", "", new Vector2(0f, 0f), new Vector2(150, 56), new Vector2(260, 88),
+            Color.FromRgb(0x2F6B8E), menu.OnPlayersClick, 42f);
+        players.GameObject.RectTransform!.Pivot = UiBuild.Center;
+        menu._playersButtonText = players.GameObject.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!;
+
         var title = UiBuild.Element(room.Transform, "Title", UiBuild.Center, new Vector2(0, 300), new Vector2(1000, 420));
         title.RectTransform!.Pivot = UiBuild.Center;
         var glow = UiBuild.FullScreen(title.Transform, "Glow").AddComponent(new ShapeLayer { RaycastTarget = false });
@@ -115,6 +122,7 @@ public static class MenuScene
         var back = UiBuild.Element(room.Transform, "Back", topLeft, new Vector2(90, -90), new Vector2(112, 112));
         RoundButton(back, Color.FromRgb(0x8C5A3C), PaintedIcon.Shape.Back, menu.OnBackToFirstScreenClick);
         UiBuild.Label(room.Transform, "Logo", MenuTexts.Title, 120f, Gold, topLeft, new Vector2(300, -92), new Vector2(260, 150));
+        QuitPlate(room.Transform, menu);
 
         var foot = new Vector2(0.5f, 0f);
         PlateButton(room.Transform, "Play", foot, new Vector2(0, 190), new Vector2(560, 170), Color.FromRgb(0x2E9E6B), Color.FromRgb(0x1C6B45),
@@ -137,6 +145,14 @@ public static class MenuScene
             }, 36f);
         dev.GameObject.RectTransform!.Pivot = UiBuild.Center;
         menu._developerCoinButton = dev.GameObject;
+    }
+
+    /// <summary>The quit button in the bottom-right corner of a room, clear of the wallet's boards and the store.</summary>
+    private static void QuitPlate(Transform room, Menu menu)
+    {
+        var quit = UiBuild.Button(room, "Quit", SettingsTexts.Quit, new Vector2(1f, 0f), new Vector2(-125, 56), new Vector2(210, 88),
+            Color.FromRgb(0x8C3A34), menu.OnQuitClick, 44f);
+        quit.GameObject.RectTransform!.Pivot = UiBuild.Center;
     }
 
     private static AnimatorController RoomsController()
@@ -214,7 +230,7 @@ public static class MenuScene
         return button;
     }
 
-    private static Button RoundButton(GameObject go, Color face, PaintedIcon.Shape shape, Action onClick)
+    internal static Button RoundButton(GameObject go, Color face, PaintedIcon.Shape shape, Action onClick)
     {
         go.RectTransform!.Pivot = UiBuild.Center;
         var rim = UiBuild.Image(go, Cream, roundness: 1f, raycast: true);
@@ -340,6 +356,51 @@ public static class MenuScene
         return button;
     }
 
+    // ---- the players, options and credits ------------------------------------------------------
+
+    private static Menu_Players PlayersPanel(Transform canvas, Menu menu)
+    {
+        var players = new Menu_Players();
+        var (root, inner) = Window(canvas, "Players", new Vector2(1400, 760), MenuTexts.Players, () =>
+        {
+            MainMusic.Instance?.Click();
+            players.Deactive();
+        });
+        players._obj = root;
+        players._titleButtonText = menu._playersButtonText;
+        var states = new Label[SaveSlots.Count];
+        var choose = new Button[SaveSlots.Count];
+        var copy = new Button[SaveSlots.Count];
+        var delete = new Button[SaveSlots.Count];
+        for (var i = 0; i < SaveSlots.Count; i++)
+        {
+            var player = i + 1;
+            var row = UiBuild.Element(inner, "Player" + player, UiBuild.Center, new Vector2(0, 170 - i * 190), new Vector2(1280, 160));
+            row.RectTransform!.Pivot = UiBuild.Center;
+            UiBuild.Image(row, Color.FromRgb(0xE9D5AC), roundness: 0.4f);
+            UiBuild.Label(row.Transform, "Name", MenuTexts.PlayerName(player), 52f, Ink, new Vector2(1f, 0.5f), new Vector2(-40, 22), new Vector2(260, 80));
+            states[i] = UiBuild.Label(row.Transform, "State", "", 36f, Color.FromRgb(0x8C6A43), new Vector2(1f, 0.5f), new Vector2(-40, -36), new Vector2(260, 56));
+            choose[i] = RowButton(row.Transform, "Choose", MenuTexts.PlayerChoose, -420, Color.FromRgb(0x2E9E6B), () => players.OnChoose(player));
+            copy[i] = RowButton(row.Transform, "Copy", MenuTexts.PlayerCopy, -120, Color.FromRgb(0x2F6B8E), () => players.OnCopy(player));
+            delete[i] = RowButton(row.Transform, "Delete", MenuTexts.PlayerDelete, 180, Color.FromRgb(0xC0453C), () => players.OnDelete(player));
+        }
+        players._states = states;
+        players._choose = choose;
+        players._copy = copy;
+        players._delete = delete;
+        root.AddComponent(players);
+        return players;
+    }
+
+    private static Button RowButton(Transform row, string name, string caption, float x, Color face, Action onClick)
+    {
+        var button = UiBuild.Button(row, name, caption, UiBuild.Center, new Vector2(x, 0), new Vector2(280, 110), face, onClick, 40f);
+        button.GameObject.RectTransform!.Pivot = UiBuild.Center;
+        // A button that cannot be used now is dimmed.
+        button.DisabledColor = new Color(0.6f, 0.6f, 0.6f, 0.45f);
+        return button;
+    }
+
     // ---- options and credits ------------------------------------------------------------------
 
     private static Menu_Options OptionsPanel(Transform canvas)
@@ -349,9 +410,9 @@ public static class MenuScene
         options._obj = root;
         options._musicToggle = SwitchRow(inner, "Music", MenuTexts.Music, PaintedIcon.Shape.Music, 170f, options.OnMusicToggleClick);
         options._dialogueToggle = SwitchRow(inner, "Dialogue", MenuTexts.Voices, PaintedIcon.Shape.Voice, 20f, options.OnDialoguesToggleClick);
-        PlateButton(inner, "Keys", UiBuild.Center, new Vector2(200, -150), new Vector2(360, 120), Color.FromRgb(0x8C5A3C), Color.FromRgb(0x5A3620),
-            KeysTexts.Title, PaintedIcon.Shape.Gear, 46f, KeysWindow.Open);
-        PlateButton(inner, "Credits", UiBuild.Center, new Vector2(-200, -150), new Vector2(360, 120), Color.FromRgb(0x2F6B8E), Color.FromRgb(0x1E4A63),
+        PlateButton(inner, "Settings", UiBuild.Center, new Vector2(215, -150), new Vector2(400, 120), Color.FromRgb(0x2E9E6B), Color.FromRgb(0x1C6B45),
+            SettingsTexts.MoreSettings, PaintedIcon.Shape.Gear, 42f, options.OnSettingsClick);
+        PlateButton(inner, "Credits", UiBuild.Center, new Vector2(-215, -150), new Vector2(400, 120), Color.FromRgb(0x2F6B8E), Color.FromRgb(0x1E4A63),
             MenuTexts.Credits, PaintedIcon.Shape.Scroll, 46f, options.OnCreditsClick);
         options._versionText = UiBuild.Label(inner, "Version", "", 28f, Color.FromRgb(0x8C6A43), new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(900, 44));
         options._versionText.Overflow = TextOverflow.Overflow;

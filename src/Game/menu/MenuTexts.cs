@@ -45,6 +45,22 @@ internal static class MenuTexts
     public static readonly string Voices = Source.Shaped("Voices");
     public static readonly string Credits = Source.Shaped("Credits");
 
+    public static readonly string Players = Source.Shaped("Players");
+    private static readonly string PlayerNameText = Source.Text("PlayerName");
+    public static readonly string PlayerInUse = Source.Shaped("PlayerInUse");
+    public static readonly string PlayerSaved = Source.Shaped("PlayerSaved");
+    public static readonly string PlayerEmpty = Source.Shaped("PlayerEmpty");
+    public static readonly string PlayerChoose = Source.Shaped("PlayerChoose");
+    public static readonly string PlayerCopy = Source.Shaped("PlayerCopy");
+    public static readonly string PlayerDelete = Source.Shaped("PlayerDelete");
+    public static readonly string PlayerCopyLine1 = Source.Shaped("PlayerCopyLine1");
+    public static readonly string PlayerDeleteLine1 = Source.Shaped("PlayerDeleteLine1");
+    public static readonly string PlayerCannotUndo = Source.Shaped("PlayerCannotUndo");
+    public static readonly string PlayerProblem = Source.Shaped("PlayerProblem");
+
+    /// <summary>"بازیکن ۲": a save's name on the title screen, in Persian digits.</summary>
+    public static string PlayerName(int player) => TextFile.Shape(PlayerNameText.Replace("*", PersianDigits(player), StringComparison.Ordinal));
+
     /// <summary>The credits, top to bottom: a heading line and the names under it, a blank line between blocks.</summary>
     public static readonly (bool Heading, string Text)[] CreditLines = CreditLinesOf(Source.Groups("CreditBlocks"));
 

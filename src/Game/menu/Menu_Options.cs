@@ -4,7 +4,7 @@ namespace Gozar.Game;
 
 /// <summary>
 /// The menu's options panel: music and conversation voices on or off (each change is stored and
-/// heard at once), the credits, and the version line.
+/// heard at once), the way to the settings panel, the credits, and the version line.
 /// </summary>
 public class Menu_Options : Component
 {
@@ -68,4 +68,10 @@ public class Menu_Options : Component
     }
 
     public void OnCreditsClick() => Menu.Instance?.ShowCredits();
+
+    public void OnSettingsClick()
+    {
+        MainMusic.Instance?.Click();
+        SettingsPanel.Instance?.Open();
+    }
 }

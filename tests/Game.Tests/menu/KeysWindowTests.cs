@@ -10,7 +10,9 @@ public sealed class KeysWindowTests : IDisposable
     {
         _g.EnterMenuRoom();
         _g.Tap(MenuGame.Room + "Options");
-        _g.Tap("Canvas/Options/Frame/Inner/Keys");
+        _g.Tap("Canvas/Options/Frame/Inner/Settings");
+        _g.Tap("Core/Settings/Panel/Frame/Inner/Tabs/Keys");
+        _g.Tap("Core/Settings/Panel/Frame/Inner/Keys/KeysButton");
     }
 
     public void Dispose()

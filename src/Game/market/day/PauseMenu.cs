@@ -4,20 +4,35 @@ namespace Gozar.Game;
 
 /// <summary>
 /// The pause page: the game stops (time scale 0) while it is open. Besides going on, the player
-/// may end the day early (paid as usual) or leave for another scene. Esc pauses and resumes too.
+/// may end the day early (paid as usual), leave for another scene, open the settings or quit the
+/// game (after a question: the day's takings are not paid). Esc pauses and resumes too.
 /// </summary>
 public class PauseMenu : Component
 {
+    private static PauseMenu? _refrence;
+
     public GameObject pauseMenu = null!;
     public GameObject control = null!;
     public bool IsPaused;
+
+    public static PauseMenu? Instance => _refrence != null && _refrence.IsAlive ? _refrence : null;
+
+    protected override void Awake() => _refrence = this;
+
+    protected override void OnDestroy()
+    {
+        if (_refrence == this)
+        {
+            _refrence = null;
+        }
+    }
 
     /// <summary>Build index of the scene the home control opens.</summary>
     public int HomeSceneIndex;
 
     protected override void Update()
     {
-        if (!KeyBindings.BackPressed(Input) || MessageBox.Instance is { BlocksEscape: true })
+        if (!KeyBindings.BackPressed(Input) || MessageBox.Instance is { BlocksEscape: true } || SettingsPanel.Instance is { BlocksEscape: true })
         {
             return;
         }
@@ -39,6 +54,15 @@ public class PauseMenu : Component
     // Only a running day pauses: not the start page, not the tutorial, not the result page.
     private bool CanPause(Market market) =>
         market.isGameStarted && !market.isGameOver && !market.IsPaused && control.ActiveSelf;
+
+    /// <summary>Pauses the day when it runs (the window went to the background); a tap on the pause page resumes it.</summary>
+    public void PauseIfRunning()
+    {
+        if (Market.Instance is { } market && CanPause(market))
+        {
+            Pause();
+        }
+    }
 
     public void Pause()
     {
@@ -100,4 +124,17 @@ public class PauseMenu : Component
     }
 
     public void OnHomeClick() => Home(HomeSceneIndex);
+
+    public void OnSettingsClick()
+    {
+        MainMusic.Instance?.Click();
+        SettingsPanel.Instance?.Open();
+    }
+
+    /// <summary>Quits the game after a question: the day running now is not paid.</summary>
+    public void OnQuitClick()
+    {
+        MainMusic.Instance?.Click();
+        QuitButton.Ask(Host, SettingsTexts.QuitDayLine1, SettingsTexts.QuitDayLine2);
+    }
 }

@@ -44,12 +44,11 @@ public class ConversationVision : Component
     public float EachLetterTypeTime = 0.045f;
 
     /// <summary>
-    /// Seconds a character of a line without a voice takes at the player's text speed: the box's
-    /// own pace while the speed is the default, none at all for instant text.
+    /// Seconds a character of a line without a voice takes at the player's text speed, against the
+    /// speed the box's own pace was designed for; none at all for instant text.
     /// </summary>
-    public float LetterTime => ReadingOptions.TextSpeed <= 0f ? 0f
-        : ReadingOptions.TextSpeed == ReadingOptions.DefaultTextSpeed ? EachLetterTypeTime
-        : 1f / ReadingOptions.TextSpeed;
+    public float LetterTime => ReadingOptions.TextSpeed <= 0 ? 0f
+        : EachLetterTypeTime * ReadingOptions.DesignedTextSpeed / ReadingOptions.TextSpeed;
 
     public float _eachLetterTypeTime;
     public Animator BaseAnimator = null!;
@@ -141,6 +140,9 @@ public class ConversationVision : Component
             LineLength = withAvatar ? lineLengthIpadSize : lineLengthIpadSizeWithourAvatar;
         }
 
+        // The player's text size: larger letters, so fewer of them to a line.
+        fontSize *= ReadingOptions.TextScale;
+        LineLength = Math.Max(8, (int)(LineLength / ReadingOptions.TextScale));
         currentSplitedText = GetLiensAsString(GetLines(text, LineLength));
         _typed.Prepare(currentSplitedText, tt.RTLRequired);
 
@@ -183,6 +185,7 @@ public class ConversationVision : Component
     {
         if (!isTyping)
         {
+            AutoAdvance();
             return;
         }
         typingT += Time.DeltaTime;
@@ -197,6 +200,25 @@ public class ConversationVision : Component
         var k = (int)Math.Clamp(Math.Round(typingF * (n - 1), MidpointRounding.ToEven), 0, Math.Max(0, n - 1));
         ShowTyped(k);
     }
+
+    // A finished line moves on by itself when the player asked for it, once its voice has ended;
+    // a question that follows still waits for its answer.
+    private void AutoAdvance()
+    {
+        if (!messageShowEnd || !ReadingOptions.AutoAdvance || (isAudible && AudioPlayer.IsPlaying))
+        {
+            _waited = 0f;
+            return;
+        }
+        _waited += Time.DeltaTime;
+        if (_waited >= ReadingOptions.AutoAdvanceDelay)
+        {
+            _waited = 0f;
+            PlayerTouched();
+        }
+    }
+
+    private float _waited;
 
     public void GoEndTyping()
     {

@@ -1,36 +1,47 @@
 namespace Conversation;
 
 /// <summary>
-/// How the player likes to read, in one place: the settings write it, the conversation player reads
-/// it every line. The defaults are the game's own pace.
+/// How the player likes to read, in one place the conversations and the questions look at: the
+/// settings panel (through the settings) puts the player's choices here on the next frame.
 /// </summary>
 public static class ReadingOptions
 {
-    /// <summary>The typing speed of a line without a voice: one character every 45 ms.</summary>
-    public const float DefaultTextSpeed = 1f / 0.045f;
+    /// <summary>The typing speed as designed, in characters a second.</summary>
+    public const int DesignedTextSpeed = 22;
 
-    /// <summary>Characters a second a line without a voice is typed at; 0 shows it whole at once.</summary>
-    public static float TextSpeed { get; set; } = DefaultTextSpeed;
+    /// <summary>Characters a second a line without a voice is typed at; 0: the whole line at once.</summary>
+    public static int TextSpeed { get; set; } = DesignedTextSpeed;
 
-    /// <summary>A complete line moves on by itself after <see cref="AutoAdvanceDelay"/> (a question always waits for the player).</summary>
+    /// <summary>A finished line moves on by itself after <see cref="AutoAdvanceDelay"/>; a question still waits for its answer.</summary>
     public static bool AutoAdvance { get; set; }
 
-    /// <summary>Seconds a complete line stays before auto-advance moves on.</summary>
-    public static float AutoAdvanceDelay { get; set; } = 2.5f;
+    /// <summary>Seconds a finished line waits before moving on by itself.</summary>
+    public static float AutoAdvanceDelay { get; set; } = 2f;
 
-    /// <summary>Skipping runs over lines not read yet too (otherwise the first unread line stops it).</summary>
+    /// <summary>Skipping also passes lines never read before.</summary>
     public static bool SkipAll { get; set; }
 
-    /// <summary>The size of the conversation's text: 0 small, 1 normal, 2 large.</summary>
-    public static int TextSize { get; set; } = 1;
+    /// <summary>0 (as designed), 1 (larger) or 2 (largest): the size of the conversations' and the questions' text.</summary>
+    public static int TextSize { get; set; }
 
-    /// <summary>Back to the defaults (a new game host, a test).</summary>
+    /// <summary>What <see cref="TextSize"/> multiplies the designed font sizes by.</summary>
+    public static float TextScale => TextSize switch
+    {
+        1 => 1.2f,
+        2 => 1.45f,
+        _ => 1f,
+    };
+
+    /// <summary>Seconds a character takes to type at <see cref="TextSpeed"/> (0 when the line shows at once).</summary>
+    public static float SecondsPerCharacter => TextSpeed <= 0 ? 0f : 1f / TextSpeed;
+
+    /// <summary>Back to the game's own pace and sizes (a new run, a test).</summary>
     public static void Reset()
     {
-        TextSpeed = DefaultTextSpeed;
+        TextSpeed = DesignedTextSpeed;
         AutoAdvance = false;
-        AutoAdvanceDelay = 2.5f;
+        AutoAdvanceDelay = 2f;
         SkipAll = false;
-        TextSize = 1;
+        TextSize = 0;
     }
 }

@@ -34,7 +34,13 @@ public class UI_MultiQuestion_Button : Component
 
     private Action? _startShowing;
 
-    protected override void Awake() => MyButton.OnClick.AddListener(OnClick);
+    private float _designedFontSize;
+
+    protected override void Awake()
+    {
+        MyButton.OnClick.AddListener(OnClick);
+        _designedFontSize = MyText.FontSize;
+    }
 
     /// <summary>Sets the button up at <paramref name="index"/> of the column and starts its entrance after <paramref name="delay"/> seconds.</summary>
     public void Init(int index, string text, float delay, bool isEnabled, RectTransform RectParent)
@@ -46,6 +52,7 @@ public class UI_MultiQuestion_Button : Component
         MyRectTransform.LocalScale = Vector3.One;
         MyRectTransform.AnchoredPosition = new Vector2(0, -index * Spacing);
         MyText.Text = text;
+        MyText.FontSize = _designedFontSize * Conversation.ReadingOptions.TextScale;
         // An asked question stays in its place, its words faded like its button.
         MyText.Color = MyText.Color.WithAlpha(isEnabled ? 1f : 0.45f);
         MyGameObject.SetActive(true);

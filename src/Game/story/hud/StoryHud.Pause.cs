@@ -16,15 +16,17 @@ public static partial class StoryHud
         var pause = layer.AddComponent<Story_Pause>();
         var panel = UiBuild.FullScreen(layer.Transform, "Panel");
         Backdrop(panel.Transform);
-        var window = Window(panel.Transform, new Vector2(900, 660));
+        var window = Window(panel.Transform, new Vector2(900, 800));
 
-        Ornament(window, new Vector2(0, 250));
-        UiBuild.Label(window, "Title", StoryTexts.Pause, 76f, Ink, UiBuild.Center, new Vector2(0, 160), new Vector2(820, 110));
+        Ornament(window, new Vector2(0, 320));
+        UiBuild.Label(window, "Title", StoryTexts.Pause, 76f, Ink, UiBuild.Center, new Vector2(0, 230), new Vector2(820, 110));
         UiBuild.Label(window, "Note", StoryTexts.PauseNote, 36f, Frame, UiBuild.Center,
-            new Vector2(0, 70), new Vector2(820, 60)).Overflow = TextOverflow.Overflow;
-        UiBuild.Button(window, "ContinueButton", StoryTexts.Continue, UiBuild.Center, new Vector2(0, -70), new Vector2(560, 126), Go,
+            new Vector2(0, 140), new Vector2(820, 60)).Overflow = TextOverflow.Overflow;
+        UiBuild.Button(window, "ContinueButton", StoryTexts.Continue, UiBuild.Center, new Vector2(0, 0), new Vector2(560, 126), Go,
             pause.OnContinueClick, 50f);
-        UiBuild.Button(window, "MenuButton", StoryTexts.Menu, UiBuild.Center, new Vector2(0, -215), new Vector2(560, 110), Leave,
+        UiBuild.Button(window, "SettingsButton", SettingsTexts.Title, UiBuild.Center, new Vector2(0, -145), new Vector2(560, 110), Frame,
+            pause.OnSettingsClick, 44f);
+        UiBuild.Button(window, "MenuButton", StoryTexts.Menu, UiBuild.Center, new Vector2(0, -285), new Vector2(560, 110), Leave,
             pause.OnMenuClick, 44f);
 
         PopIn(panel);

@@ -3,7 +3,7 @@ using Gozar.Engine;
 namespace Gozar.Game;
 
 /// <summary>
-/// The pause panel: carry on, or go back to the menu. While it is up the game's clock stands
+/// The pause panel: carry on, open the settings, or go back to the menu. While it is up the game's clock stands
 /// still, so a walk, a time travel or the sky cannot run on behind it; the clock is given back
 /// when the panel closes, and also if the city goes while it is up (the menu button), so no other
 /// scene inherits a stopped clock. Nothing needs saving here: the story position is stored the
@@ -57,6 +57,16 @@ public class Story_Pause : Component, IPausePanel
         }
     }
 
+    public void OnSettingsClick()
+    {
+        if (_leaving)
+        {
+            return;
+        }
+        Click();
+        SettingsPanel.Instance?.Open();
+    }
+
     /// <summary>Back to the menu behind the black fade; the panel stays up (and the clock stopped) until the city is gone.</summary>
     public void OnMenuClick()
     {
@@ -71,7 +81,7 @@ public class Story_Pause : Component, IPausePanel
 
     protected override void Update()
     {
-        if (_leaving || !KeyBindings.BackPressed(Input) || MessageBox.Instance?.BlocksEscape == true ||
+        if (_leaving || !KeyBindings.BackPressed(Input) || MessageBox.Instance?.BlocksEscape == true || SettingsPanel.Instance?.BlocksEscape == true ||
             (ShopPage != null && ShopPage.BlocksEscape))
         {
             return;

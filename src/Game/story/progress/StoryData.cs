@@ -154,7 +154,8 @@ public class StoryData : StoryProgress
     public void ReachCheckPoint(bool loadNextCheckpoint)
     {
         Log.Info(ReachLine);
-        var episode = CurrentEpisode;
+        var fromEpisode = CurrentEpisode;
+        var episode = fromEpisode;
         var checkpoint = CurrentCheckPoint + 1;
         var count = Episodes[episode].CheckPoints.Count;
         if (checkpoint >= count)
@@ -175,6 +176,8 @@ public class StoryData : StoryProgress
             Play(episode, checkpoint);
         }
         OnReachCheckPoint?.Invoke(episode, checkpoint);
+        // Into the next episode: the last one has ended.
+        ChapterEnd.Instance?.OnStepped(fromEpisode, episode, checkpoint);
     }
 
     /// <summary>True when the story has such an episode and checkpoint.</summary>

@@ -138,10 +138,10 @@ public sealed class ReadingComfortTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0f, 0.05f)]
-    [InlineData(10f, 2.5f)]
-    [InlineData(100f, 0.3f)]
-    public void A_line_types_at_the_players_text_speed(float speed, float within)
+    [InlineData(0, 0.05f)]
+    [InlineData(10, 2.5f)]
+    [InlineData(100, 0.3f)]
+    public void A_line_types_at_the_players_text_speed(int speed, float within)
     {
         ReadingOptions.TextSpeed = speed;
         // 20 characters.

@@ -44,6 +44,24 @@ public class CityPauseTests
     }
 
     [Fact]
+    public void The_pause_opens_the_settings_panel_and_the_Esc_that_closes_it_leaves_the_pause_up()
+    {
+        var t = InCity();
+        var city = Story_GamePlay.Instance!;
+        var pause = PauseOf(city);
+        t.PressKey(Key.Escape);
+        var button = pause._gameObject.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "SettingsButton");
+
+        t.Tap(button.RectTransform);
+        Assert.True(SettingsPanel.Instance!.IsOpen);
+
+        t.PressKey(Key.Escape);
+        Assert.False(SettingsPanel.Instance.IsOpen);
+        Assert.True(pause.IsShowing);
+        Assert.Equal(0f, t.Time.TimeScale);
+    }
+
+    [Fact]
     public void The_Esc_that_closes_the_purchase_panel_does_not_also_open_the_pause()
     {
         var t = InCity();

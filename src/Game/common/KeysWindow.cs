@@ -11,7 +11,9 @@ namespace Gozar.Game;
 /// </summary>
 public sealed class KeysWindow : Component
 {
-    public const int CanvasSortOrder = 850;
+    /// <summary>Over the settings panel it is opened from.</summary>
+    public const int CanvasSortOrder = 860;
+
     /// <summary>The most rows a column holds.</summary>
     public const int RowsPerColumn = 13;
 

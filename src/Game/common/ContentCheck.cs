@@ -227,7 +227,7 @@ public static class ContentCheck
         {
             return;
         }
-        c.Lint(new PointsLint(book.StoryEpisodes, city.Envs.Count, points, rooms, conversations, questions).Check(), RoomsLayout.Folder);
+        c.Lint(new PointsLint(book.StoryEpisodes, city.Envs.Count, points, rooms, conversations, questions, EpisodeOneScripts.Table, everyListedEventRaised: true).Check(), RoomsLayout.Folder);
     }
 
     /// <summary>Every text file of the content, line by line, for the slips <see cref="PersianSpelling"/> knows.</summary>

@@ -46,6 +46,8 @@ public sealed class E01_StartMessage : Component
             manager.MarketGamePlayed = false;
             events.AddEvent(EndEvent, false);
             StoryData.Instance?.ReachCheckPoint(false);
+            // The next checkpoint may be in another place than the shop's: the city opens there.
+            Story_GamePlay.Instance?.RefreshEnv();
             return;
         }
         Arm(manager);
@@ -98,6 +100,13 @@ public sealed class E01_StartMessage : Component
         if (!city.CanMove || city.CurrentPoint != null || city.BlackLoading is { IsShowing: true } || box.IsShowing
             || Conversation.ConversationSystem.Instance is { IsPlaying: true })
         {
+            return;
+        }
+        // On the way out of the city already (the lane's own way into the shop was taken): the
+        // message would wait over the next scene.
+        if (Host.Scenes.HasPendingLoads || Core.Instance?.BlackPageRefrence.BlackObject.ActiveSelf == true)
+        {
+            _messageDue = false;
             return;
         }
         _messageDue = false;

@@ -79,6 +79,8 @@ public sealed class E01_StartMessage : Component
     // button), coming back from that market day closes the step.
     private void Arm(MainManager manager)
     {
+        // A market day played before the step opened is not this step's.
+        manager.MarketGamePlayed = false;
         manager.SetEventForEndMarketGame();
         _messageDue = Line1.Length > 0;
     }

@@ -152,6 +152,10 @@ public static class EpisodeOneScripts
             return;
         }
         input.TimeTravelBrokeCons = BrokenHourglassConversations;
+        if (scene.FindComponent<Story_GamePlay>() is { } city)
+        {
+            city.Conversations ??= new LibraryConversationPlayer(Conversation.ConversationLibrary.Current);
+        }
         input.TravelButton.SetActive(false);
         input.BrokeButton.SetActive(false);
         var holder = input.GameObject;
@@ -163,6 +167,24 @@ public static class EpisodeOneScripts
         {
             Event = new EventTriggerBetween.EventClass { StartName = HourglassFound, EndName = WellOpened, Objects = [input.BrokeButton], GoActive = true },
         });
+    }
+}
+
+/// <summary>Plays the conversations of a library by name through the city's conversation player.</summary>
+public sealed class LibraryConversationPlayer(Conversation.ConversationLibrary library) : IConversationPlayer
+{
+    public void PlayConversation(string name, Action<bool> onEnd)
+    {
+        ArgumentNullException.ThrowIfNull(onEnd);
+        var data = library.Get(name);
+        var player = Conversation.ConversationSystem.Instance;
+        if (data == null || player == null)
+        {
+            GameHost.Current?.Log.Error("No conversation " + name + " to play");
+            onEnd(false);
+            return;
+        }
+        player.PlayConversation(data, onEnd);
     }
 }
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using GameEvents;
 using Gozar.Engine;
-using CityGame = Gozar.Game.Tests.Story.City.Game;
 using Gozar.Game.Tests.Story.Points;
+using CityGame = Gozar.Game.Tests.Story.City.Game;
 
 namespace Gozar.Game.Tests.Narrative.Scripts;
 

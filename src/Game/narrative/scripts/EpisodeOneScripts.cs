@@ -116,7 +116,7 @@ public static class EpisodeOneScripts
         var spawn = GameObject.Create("PostmanSpawn", present);
         spawn.Transform.LocalPosition = new Vector3(doorX, 0, 0);
         var doorstep = GameObject.Create("PostmanDoorstep", present);
-        doorstep.Transform.LocalPosition = new Vector3(doorX + 1.1f, 0, 0);
+        doorstep.Transform.LocalPosition = new Vector3(doorX + 0.8f, 0, 0);
         var script = scene.CreateObject("E01_C16").AddComponent(new E01_C16
         {
             Con = Conversation.ConversationLibrary.Current.Get(PostmanConversation),

@@ -232,6 +232,8 @@ if (Wants("story"))
 
     At(0);
     Shot("story-c01-courtyard");
+    At(1);
+    Shot("story-c02-ekhtiar-at-the-door");
     At(3);
     Hero(0, -8.5f);
     Shot("story-c04-shop-open");
@@ -261,6 +263,8 @@ if (Wants("story"))
     ReadUntil(() => Story_GamePlay.Instance!.CanMove);
     At(18);
     Shot("story-c19-studio");
+    At(20);
+    Shot("story-c21-ekhtiar-at-the-shop");
 
     At(27);
     Point("TheWell").Visual!.OnClick();

@@ -30,6 +30,15 @@ public static class EpisodeOneScripts
     /// <summary>The finale's film scene; when the game has none, the closing message ends the episode.</summary>
     public const string EndCinematicScene = "E01_EndCinematic";
 
+    /// <summary>
+    /// The scenes the scripts open that the game does not register yet; until it does, the finale
+    /// ends with the closing message. Take a name out of here when its scene is registered.
+    /// </summary>
+    public static readonly string[] ScenesComing = [EndCinematicScene];
+
+    /// <summary>Every scene the scripts open by name.</summary>
+    public static readonly string[] Scenes = [BasementRoom, DigRoom, EndCinematicScene];
+
     /// <summary>What Kaveh says, one of them, when the hourglass is tapped before it works.</summary>
     public static readonly string[] BrokenHourglassConversations = ["E01_Hourglass_Broken1", "E01_Hourglass_Broken2", "E01_Hourglass_Broken3"];
 

@@ -219,4 +219,19 @@ public class EpisodeOneScriptTests
         Assert.False(StoryScripts.Call("E01_Nobody.OnEnd"));
         Assert.Contains(c.F.T.Log.Errors, e => e.Contains("E01_Nobody.OnEnd", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Every_scene_the_scripts_open_is_a_scene_of_the_game_or_one_still_to_come()
+    {
+        var t = new Gozar.Engine.Testing.TestHost();
+        SceneRegistry.RegisterAll(t.Scenes);
+        foreach (var name in EpisodeOneScripts.Scenes)
+        {
+            var registered = t.Scenes.Exists(name);
+            var coming = EpisodeOneScripts.ScenesComing.Contains(name);
+            Assert.True(registered != coming, registered
+                ? name + " is a scene of the game now: take it out of EpisodeOneScripts.ScenesComing"
+                : name + " is opened by the scripts and is no scene of the game");
+        }
+    }
 }

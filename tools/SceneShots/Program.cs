@@ -266,6 +266,8 @@ if (Wants("story"))
     At(20);
     Shot("story-c21-ekhtiar-at-the-shop");
 
+    At(26);
+    Shot("story-c27-night-lane");
     At(27);
     Point("TheWell").Visual!.OnClick();
     ReadUntil(() => Conversation.ConversationSystem.Instance is { IsPlaying: true } p && p._currentVision is { messageShowEnd: true }

@@ -250,10 +250,10 @@ internal sealed class EpisodePlayer
     {
         var d = Gozar.Game.Tests.MarketDay.MarketDay.Over(T);
         var shop = new ShopPlayer(d);
-        Note("market " + MarketDays + " at " + System.Diagnostics.Stopwatch.GetTimestamp() / System.Diagnostics.Stopwatch.Frequency + " / " + _checkpoints.LastOrDefault());
+        Note("market day " + (MarketDays + 1));
         if (d.Scene.FindComponent<TutorialGamePlay>() is { } lesson)
         {
-            FollowTheLesson(d, shop, lesson);
+            FollowTheLesson(shop, lesson);
             Assert.True(T.StepUntil(() => Market.Instance != null && d.Scene.Find("Pages/StartPage") is { ActiveSelf: true }, 10f), "the day after the lesson never opened");
             T.Step(2);
             d = Gozar.Game.Tests.MarketDay.MarketDay.Over(T);
@@ -290,7 +290,7 @@ internal sealed class EpisodePlayer
     }
 
     /// <summary>The first visit's lesson, page by page, doing what each page asks.</summary>
-    private void FollowTheLesson(Gozar.Game.Tests.MarketDay.MarketDay d, ShopPlayer p, TutorialGamePlay lesson)
+    private void FollowTheLesson(ShopPlayer p, TutorialGamePlay lesson)
     {
         for (var i = 0; i < 8; i++)
         {
@@ -310,6 +310,5 @@ internal sealed class EpisodePlayer
         p.Tap(lesson.giveButt);
         Assert.True(T.StepUntil(() => p.Page() == lesson.endWellDone, 15f), "the lesson's last page never came");
         p.Ok();
-        _ = d;
     }
 }

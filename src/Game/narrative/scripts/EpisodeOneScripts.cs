@@ -99,9 +99,8 @@ public static class EpisodeOneScripts
     private static void AddDoor(Scene scene)
     {
         var envs = scene.FindComponent<Story_EnvManager>()?.Envs;
-        var person = scene.Find("Environments")?.Transform;
         var npc = FindPerson(scene, Postman);
-        if (envs == null || envs.Length < 2 || npc == null || person == null)
+        if (envs == null || envs.Length < 2 || npc == null)
         {
             GameHost.Current?.Log.Error("E01_C16: the courtyard or its caller is missing");
             return;
@@ -126,7 +125,7 @@ public static class EpisodeOneScripts
         spawn.Transform.LocalPosition = new Vector3(doorX, 0, 0);
         var doorstep = GameObject.Create("PostmanDoorstep", present);
         doorstep.Transform.LocalPosition = new Vector3(doorX + 0.8f, 0, 0);
-        var script = scene.CreateObject("E01_C16").AddComponent(new E01_C16
+        scene.CreateObject("E01_C16").AddComponent(new E01_C16
         {
             Con = Conversation.ConversationLibrary.Current.Get(PostmanConversation),
             _doorAnimator = animator,
@@ -136,7 +135,6 @@ public static class EpisodeOneScripts
             m_speed = 0.7f,
             endEvent = LetterCame,
         });
-        _ = script;
         // Behind the door until he is called.
         npc.MyTransform.GameObject.SetActive(false);
     }

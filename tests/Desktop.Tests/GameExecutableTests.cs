@@ -127,12 +127,12 @@ public sealed class GameExecutableTests(XvfbFixture xvfb)
         { "a field the file does not have", "DataBases/BoosterDB.yaml:7:5: Property 'Valeu' not found" },
         { "a broken line of a conversation", "conversations/E01.conv:14: unknown face 'happy'" },
         { "an emptied conversation file", "conversations/E01.conv: the file is empty" },
-        { "a conversation file cut short", "city/points/E01.yaml:172: point EkhtiarKeys, job 1 TheKeys (Conversation): no conversation 'E01_C02_Keys'" },
+        { "a conversation file cut short", "city/points/E01.yaml:224: point EkhtiarKeys, job 1 TheKeys (Conversation): no conversation 'E01_C02_Keys'" },
         { "a deleted cast", "conversations/cast.yaml: the file is missing" },
-        { "a deleted question file", "city/points/E01.yaml:310: point AskEkhtiar, job 1 Questions (Custom): no question set 'E01_AskEkhtiar'" },
+        { "a deleted question file", "city/points/E01.yaml:359: point AskEkhtiar, job 1 Questions (Custom): no question set 'E01_AskEkhtiar'" },
         { "an emptied episode file", "story/E01.yaml: the file is empty" },
-        { "a conversation that is not there", "city/points/E01.yaml:130: point HouseDoor, job 1 OpenTheDoor (Conversation): no conversation 'E01_Nowhere'" },
-        { "a room that is not there", "city/points/E01.yaml:134: point HouseDoor, job 2 TheHouseInside (ShowAdditive): no room 'Story_Nowhere'" },
+        { "a conversation that is not there", "city/points/E01.yaml:189: point HouseDoor, job 1 OpenTheDoor (Conversation): no conversation 'E01_Nowhere'" },
+        { "a room that is not there", "city/points/E01.yaml:194: point HouseDoor, job 2 TheHouseInside (ShowAdditive): no room 'Story_Nowhere'" },
         { "a checkpoint that is not there", "story/episodes.yaml: menu episode 0 (E01) ends at (0, 99), which is not a checkpoint of episode 0" },
         { "a broken room", "rooms/Story_Khoneh.yaml:18:1: expected RoomLayout here" },
         { "a text the menu asks for and its file lacks", "texts/menu.yaml: there is no text called 'Title'" },
@@ -376,13 +376,13 @@ public sealed class GameExecutableTests(XvfbFixture xvfb)
                 File.WriteAllText(At("story/E01.yaml"), "");
                 break;
             case "a conversation that is not there":
-                ReplaceLine(At("city/points/E01.yaml"), 132, "        Conversation: E01_C01_HouseDoor", "        Conversation: E01_Nowhere");
+                ReplaceLine(At("city/points/E01.yaml"), 191, "        Conversation: E01_C01_HouseDoor", "        Conversation: E01_Nowhere");
                 break;
             case "a room that is not there":
-                ReplaceLine(At("city/points/E01.yaml"), 136, "        Room: Story_Khoneh", "        Room: Story_Nowhere");
+                ReplaceLine(At("city/points/E01.yaml"), 196, "        Room: Story_Khoneh", "        Room: Story_Nowhere");
                 break;
             case "a checkpoint that is not there":
-                ReplaceLine(At("story/episodes.yaml"), null, "    EndCheckpointIndex: 7", "    EndCheckpointIndex: 99");
+                ReplaceLine(At("story/episodes.yaml"), null, "    EndCheckpointIndex: 29", "    EndCheckpointIndex: 99");
                 break;
             case "a broken room":
                 ReplaceLine(At("rooms/Story_Khoneh.yaml"), 18, "Name: Story_Khoneh", "- Name: Story_Khoneh");

@@ -8,7 +8,7 @@ using Gozar.Game;
 // painted: the three places of the city in the present and the past, every room, every page of the
 // shop's first-visit lesson, the shop's start page, the middle of a day and its pause page, and the menu's title screen. Needs a display (Xvfb is
 // fine). A fresh in-memory save each time.
-//   SceneShots FOLDER [city|life|rooms|market|menu|hud]...   (all of them when none is named)
+//   SceneShots FOLDER [city|life|rooms|market|menu|hud|story]...   (all of them when none is named)
 var folder = args.Length > 0 ? args[0] : "scene-shots";
 var wanted = args.Skip(1).ToHashSet(StringComparer.Ordinal);
 bool Wants(string what) => wanted.Count == 0 || wanted.Contains(what);
@@ -273,4 +273,97 @@ if (Wants("hud"))
     host.Feed.SetKey(Key.PageUp, false);
     Shot("hud-history", 15);
 
+}
+if (Wants("story"))
+{
+    // Episode 1 as the story changes the city: a few checkpoints as the city opens on them, and
+    // its scripted moments (the postman at the door, the hourglass that does not work yet, the
+    // well that opens, the lane fifty years ago with young Rahim).
+    MainManager.Instance!.IsShowIntro = true;
+    void At(int checkpoint)
+    {
+        UserData.SetInt(PrefsKeys.Story_CurrentCheckPoint.For(StoryBook.Current.SaveName), checkpoint);
+        Open("Story_City");
+    }
+    InteractivePoint Point(string name)
+    {
+        var points = new List<InteractivePoint>();
+        foreach (var root in host.Scenes.Active!.Roots)
+        {
+            root.CollectInChildren(points, includeInactive: true);
+        }
+        return points.Single(p => p.GameObject.Name == name);
+    }
+    // Presses Enter now and then (a line shown whole, then the next) until the condition holds.
+    void ReadUntil(Func<bool> done, int frames = 30 * 120)
+    {
+        for (var i = 0; i < frames && !done(); i++)
+        {
+            host.Feed.SetKey(Key.Enter, i % 24 == 0);
+            Step(1);
+        }
+        host.Feed.SetKey(Key.Enter, false);
+    }
+    bool Speaking() => Conversation.ConversationSystem.Instance is { IsPlaying: true } p && p._currentVision is { messageShowEnd: true };
+    void Hero(int env, float x)
+    {
+        Find("Environments").GetComponent<Story_EnvManager>()!.SetEnv(env);
+        Story_GamePlay.Instance!.MyCharacter.Active(new Vector3(x, 0, 0));
+        Story_GamePlay.Instance.MyCamera.FixPos();
+    }
+
+    At(0);
+    Shot("story-c01-courtyard");
+    At(1);
+    Shot("story-c02-ekhtiar-at-the-door");
+    At(3);
+    Hero(0, -8.5f);
+    Shot("story-c04-shop-open");
+    At(7);
+    Shot("story-c08-night");
+    At(8);
+    Hero(0, -8.5f);
+    Shot("story-c09-broken-window");
+
+    At(15);
+    Point("StreetDoorKnock").Visual!.OnClick();
+    for (var i = 0; i < 30 * 10 && !Speaking(); i++)
+    {
+        Step(1);
+    }
+    Shot("story-c16-postman", 20);
+    ReadUntil(() => Story_GamePlay.Instance!.CanMove);
+
+    At(17);
+    var input = Story_GamePlay.Instance!._input;
+    input.OnTimeTravelBrokeClick();
+    for (var i = 0; i < 30 * 10 && !Speaking(); i++)
+    {
+        Step(1);
+    }
+    Shot("story-c18-broken-hourglass", 10);
+    ReadUntil(() => Story_GamePlay.Instance!.CanMove);
+    At(18);
+    Shot("story-c19-studio");
+    At(20);
+    Shot("story-c21-ekhtiar-at-the-shop");
+
+    At(26);
+    Shot("story-c27-night-lane");
+    At(27);
+    Point("TheWell").Visual!.OnClick();
+    ReadUntil(() => Conversation.ConversationSystem.Instance is { IsPlaying: true } p && p._currentVision is { messageShowEnd: true }
+        && p._currentData?.Name == "E01_C28_Well");
+    Shot("story-c28-well", 10);
+    ReadUntil(() => Story_GamePlay.Instance!.IsTimeTravelling);
+    Shot("story-c28-through-time", 50);
+    Step(150);
+    Shot("story-c29-past-courtyard");
+
+    At(29);
+    Hero(0, -8.8f);
+    Shot("story-c30-young-rahim");
+    Point("YoungRahim").Visual!.OnClick();
+    ReadUntil(Speaking);
+    Shot("story-c30-rahim-speaks", 20);
 }

@@ -230,7 +230,7 @@ public static class ContentCheck
         {
             return;
         }
-        c.Lint(new PointsLint(book.StoryEpisodes, city.Envs.Count, points, rooms, conversations, questions) { Places = city.Envs }.Check(), RoomsLayout.Folder);
+        c.Lint(new PointsLint(book.StoryEpisodes, city.Envs.Count, points, rooms, conversations, questions, EpisodeOneScripts.Table, everyListedEventRaised: true) { Places = city.Envs }.Check(), RoomsLayout.Folder);
     }
 
     /// <summary>Every text file of the content, line by line, for the slips <see cref="PersianSpelling"/> knows.</summary>

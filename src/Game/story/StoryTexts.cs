@@ -36,6 +36,22 @@ internal static class StoryTexts
     /// <summary>"Skip": cuts a film short.</summary>
     public static readonly string FilmSkip = Source.Shaped("FilmSkip");
 
+    /// <summary>The messages that offer the shop when a market day opens.</summary>
+    public static readonly string FirstMarketMessage = Source.Shaped("FirstMarketMessage");
+    public static readonly string MarketDayMessage = Source.Shaped("MarketDayMessage");
+
+    /// <summary>The closing message of the first episode.</summary>
+    public static readonly string EpisodeEnd1 = Source.Shaped("EpisodeEnd1");
+    public static readonly string EpisodeEnd2 = Source.Shaped("EpisodeEnd2");
+
+    /// <summary>One of the texts above by its key.</summary>
+    public static string Get(string key) => key switch
+    {
+        nameof(FirstMarketMessage) => FirstMarketMessage,
+        nameof(MarketDayMessage) => MarketDayMessage,
+        _ => throw new ArgumentException("no story text " + key, nameof(key)),
+    };
+
     /// <summary>"Back": the way out of a room that has nothing to play.</summary>
     public static readonly string RoomExit = Source.Shaped("RoomExit");
 }

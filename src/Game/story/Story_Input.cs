@@ -23,6 +23,10 @@ public sealed class Story_Input : Component
     /// <summary>Names of the conversations one of which plays when the broken time-travel button is pressed.</summary>
     public string[] TimeTravelBrokeCons = [];
 
+    /// <summary>The hourglass that works, and its stand-in while time travel does not work yet.</summary>
+    public GameObject? TravelButton;
+    public GameObject? BrokeButton;
+
     public AudioSource? _buttonSfx;
 
     private bool _leftButton;

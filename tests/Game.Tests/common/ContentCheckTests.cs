@@ -17,17 +17,17 @@ public class ContentCheckTests
         using var content = new ContentCopy();
         content.Replace("market/goods.yaml", 18, "    Cost: 70", "    Cost: 70: 3");
         content.Replace("DataBases/BoosterDB.yaml", 7, "    Value: 2", "    Valeu: 2");
-        content.Replace("city/points/E01.yaml", 132, "        Conversation: E01_C01_HouseDoor", "        Conversation: E01_Nowhere");
+        content.Replace("city/points/E01.yaml", 191, "        Conversation: E01_C01_HouseDoor", "        Conversation: E01_Nowhere");
 
         var problems = ContentCheck.Run(content.Root);
 
         // In the order the checks run.
         Assert.Equal(
-            new (string, int?, int?)[] { ("city/points/E01.yaml", 130, null), ("DataBases/BoosterDB.yaml", 7, 5), ("market/goods.yaml", 18, 13) },
+            new (string, int?, int?)[] { ("city/points/E01.yaml", 189, null), ("DataBases/BoosterDB.yaml", 7, 5), ("market/goods.yaml", 18, 13) },
             problems.Select(p => (p.File, p.Line, p.Column)));
         Assert.Contains(problems, p => p.ToString().StartsWith("DataBases/BoosterDB.yaml:7:5: ", StringComparison.Ordinal) && p.Message.Contains("Valeu", StringComparison.Ordinal));
         // A name that is not there is told at the line of the job that names it.
-        Assert.Contains(problems, p => p.ToString().StartsWith("city/points/E01.yaml:130: point HouseDoor, job 1", StringComparison.Ordinal) && p.Message.Contains("no conversation 'E01_Nowhere'", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.ToString().StartsWith("city/points/E01.yaml:189: point HouseDoor, job 1", StringComparison.Ordinal) && p.Message.Contains("no conversation 'E01_Nowhere'", StringComparison.Ordinal));
         Assert.Contains(problems, p => p.ToString().StartsWith("market/goods.yaml:18:13: ", StringComparison.Ordinal) && p.Message.Contains("mapping", StringComparison.Ordinal));
         // The paths are the content's own: the temporary folder never shows.
         Assert.DoesNotContain(problems, p => p.ToString().Contains(content.Root, StringComparison.Ordinal));

@@ -28,7 +28,7 @@ public static class CityScene
     {
         Build(scene, CityLayout.Current, StoryBook.Current.Fill);
         CityPoints.AddContent(scene);
-        E01_StartMessage.AddTo(scene);
+        EpisodeOneScripts.AddTo(scene);
     }
 
     /// <summary>A city of <paramref name="layout"/>, its story filled in by <paramref name="story"/>.</summary>
@@ -297,6 +297,8 @@ public static class CityScene
         var broke = RoundButton(controls.Transform, "TimeTravelBroke", new Vector2(-70, 96), 190, new Color(0.35f, 0.33f, 0.38f, 0.85f),
             textures.Hourglass, input.OnTimeTravelBrokeClick);
         broke.Object.SetActive(false);
+        input.TravelButton = travel.Object;
+        input.BrokeButton = broke.Object;
 
         // Far enough left of the hourglass that its caption and the hourglass's caption keep apart.
         var marketButton = RoundButton(controls.Transform, "Market", new Vector2(-350, 84), 150, Color.FromRgb(0xC0553A).WithAlpha(0.9f),

@@ -298,6 +298,10 @@ public sealed class CityPoints
         {
             return () => StoryData.Instance?.ReachCheckPoint(false);
         }
+        if (a.Call is { } call)
+        {
+            return () => StoryScripts.Call(call);
+        }
         return () => { };
     }
 

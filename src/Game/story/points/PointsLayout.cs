@@ -200,7 +200,8 @@ public sealed class BuyItemLayout
 /// <summary>
 /// One thing a job does as it starts or when it succeeds; an entry names one of: <c>Raise</c> an
 /// event (once), play a <c>Sound</c>, open a <c>Question</c> set (and run <c>AllAsked</c> when every
-/// question has been asked), <c>Reach</c> the next checkpoint.
+/// question has been asked), <c>Reach</c> the next checkpoint, <c>Call</c> an entry of a story
+/// script ("E01_C08.OnEndHome", <see cref="StoryScripts"/>).
 /// </summary>
 public sealed class ActionLayout
 {
@@ -209,7 +210,9 @@ public sealed class ActionLayout
     public string? Question { get; set; }
     public List<ActionLayout> AllAsked { get; set; } = new();
     public bool Reach { get; set; }
+    public string? Call { get; set; }
 
     public override string ToString() =>
-        Raise != null ? "Raise " + Raise : Sound != null ? "Sound " + Sound : Question != null ? "Question " + Question : Reach ? "Reach" : "nothing";
+        Raise != null ? "Raise " + Raise : Sound != null ? "Sound " + Sound : Question != null ? "Question " + Question : Reach ? "Reach"
+        : Call != null ? "Call " + Call : "nothing";
 }

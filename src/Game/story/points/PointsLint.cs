@@ -20,6 +20,8 @@ public sealed class PointsLint
     private readonly RoomsLayout _rooms;
     private readonly ConversationLibrary _conversations;
     private readonly QuestionLibrary _questions;
+    private readonly ScriptTable _scripts;
+    private readonly bool _everyListedEventRaised;
     private readonly List<string> _problems = new();
 
     // Every event raised, by whom; every event waited for, by whom.
@@ -27,8 +29,10 @@ public sealed class PointsLint
     private readonly List<(string Event, string By)> _waited = new();
 
     public PointsLint(StoryData.Episode[] episodes, int places, PointsLayout points, RoomsLayout rooms,
-        ConversationLibrary conversations, QuestionLibrary questions)
+        ConversationLibrary conversations, QuestionLibrary questions, ScriptTable? scripts = null, bool everyListedEventRaised = false)
     {
+        _scripts = scripts ?? ScriptTable.None;
+        _everyListedEventRaised = everyListedEventRaised;
         _episodes = episodes ?? throw new ArgumentNullException(nameof(episodes));
         _places = places;
         _points = points ?? throw new ArgumentNullException(nameof(points));
@@ -43,7 +47,7 @@ public sealed class PointsLint
     /// <summary>The content of the game's folders.</summary>
     public static IReadOnlyList<string> CheckContent() =>
         new PointsLint(StoryBook.Current.StoryEpisodes, CityLayout.Current.Envs.Count, PointsLayout.Current, RoomsLayout.Current,
-            ConversationLibrary.Current, QuestionLibrary.Current)
+            ConversationLibrary.Current, QuestionLibrary.Current, EpisodeOneScripts.Table, everyListedEventRaised: true)
         { Places = CityLayout.Current.Envs }.Check();
 
     public IReadOnlyList<string> Check()
@@ -51,15 +55,13 @@ public sealed class PointsLint
         _problems.Clear();
         _raised.Clear();
         _waited.Clear();
-        foreach (var episode in _episodes)
+        foreach (var e in _scripts.Raised)
         {
-            foreach (var cp in episode.CheckPoints)
-            {
-                foreach (var e in CheckpointEvents(episode, cp))
-                {
-                    _raised.Add((e, "checkpoint " + cp.Name));
-                }
-            }
+            _raised.Add((e, "the story's scripts"));
+        }
+        foreach (var c in _scripts.Conversations)
+        {
+            Conversation(c, "the story's scripts", required: true);
         }
         Unique(_points.People.Select(p => (p.Name, p.File)), "person");
         Unique(_points.Points.Select(p => (p.Name, p.File)), "point");
@@ -94,9 +96,13 @@ public sealed class PointsLint
                 }
             }
         }
+        if (_everyListedEventRaised)
+        {
+            Listed();
+        }
         foreach (var (e, by) in _waited)
         {
-            if (!_raised.Any(r => EventName.Same(r.Event, e)))
+            if (!IsRaised(e))
             {
                 _problems.Add($"{by} waits for the event '{e}', which nothing raises");
             }
@@ -107,6 +113,29 @@ public sealed class PointsLint
         }
         return _problems.ToList();
     }
+
+    /// <summary>
+    /// A checkpoint's events are what its points, rooms and scripts raise; listing an event there
+    /// does not raise it. In an episode the content plays (something raises one of its events), an
+    /// event a checkpoint lists and nothing raises would leave that checkpoint's step undone for good.
+    /// </summary>
+    private void Listed()
+    {
+        foreach (var episode in _episodes)
+        {
+            var all = episode.CheckPoints.SelectMany(cp => CheckpointEvents(episode, cp).Select(e => (Cp: cp, Event: e))).ToList();
+            if (!all.Any(x => IsRaised(x.Event)))
+            {
+                continue;
+            }
+            foreach (var (cp, e) in all.Where(x => !IsRaised(x.Event)))
+            {
+                _problems.Add($"{episode.Name}: checkpoint {cp.Name} lists the event '{e}', which nothing raises");
+            }
+        }
+    }
+
+    private bool IsRaised(string e) => _raised.Any(r => EventName.Same(r.Event, e));
 
     private static IEnumerable<string> CheckpointEvents(StoryData.Episode episode, StoryData.Episode.CheckPoint cp)
     {
@@ -257,10 +286,21 @@ public sealed class PointsLint
     {
         foreach (var a in actions)
         {
-            var named = (a.Raise != null ? 1 : 0) + (a.Sound != null ? 1 : 0) + (a.Question != null ? 1 : 0) + (a.Reach ? 1 : 0);
+            var named = (a.Raise != null ? 1 : 0) + (a.Sound != null ? 1 : 0) + (a.Question != null ? 1 : 0) + (a.Reach ? 1 : 0) + (a.Call != null ? 1 : 0);
             if (named != 1)
             {
-                _problems.Add($"{at}: an action names {named} things to do; each names one (Raise, Sound, Question or Reach)");
+                _problems.Add($"{at}: an action names {named} things to do; each names one (Raise, Sound, Question, Reach or Call)");
+            }
+            if (a.Call != null && !_scripts.Entries.ContainsKey(a.Call))
+            {
+                _problems.Add($"{at}: no script entry '{a.Call}'" + (_scripts.Entries.Count > 0 ? $" (entries: {string.Join(", ", _scripts.Entries.Keys)})" : ""));
+            }
+            else if (a.Call != null)
+            {
+                foreach (var e in _scripts.Entries[a.Call])
+                {
+                    _raised.Add((e, at));
+                }
             }
             if (a.Raise != null)
             {
@@ -355,7 +395,8 @@ public sealed class PointsLint
             return;
         }
         var episode = _episodes[cp.Episode];
-        if (cp.CheckPoint + 1 >= episode.CheckPoints.Count)
+        // The last checkpoint of an episode moves the story into the next episode, when there is one.
+        if (cp.CheckPoint + 1 >= episode.CheckPoints.Count && cp.Episode + 1 >= _episodes.Length)
         {
             _problems.Add($"{at} moves the story on from {episode.Name}'s last checkpoint ({episode.CheckPoints[cp.CheckPoint].Name}): the next one is not written");
         }
@@ -404,4 +445,14 @@ public sealed class PointsLint
             _problems.Add(e.Message);
         }
     }
+}
+
+/// <summary>
+/// What the story's scripts offer the content: the entries a job may call (each with the events
+/// its script raises when it runs), the events the scripts raise by themselves, and the
+/// conversations they play.
+/// </summary>
+public sealed record ScriptTable(IReadOnlyDictionary<string, string[]> Entries, IReadOnlyList<string> Raised, IReadOnlyList<string> Conversations)
+{
+    public static readonly ScriptTable None = new(new Dictionary<string, string[]>(), [], []);
 }

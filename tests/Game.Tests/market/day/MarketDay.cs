@@ -27,6 +27,9 @@ internal sealed class MarketDay
     public static MarketDay Open(bool tutorialDone = true, int seed = 1, Action<Scene>? change = null, int? wallet = null) =>
         Open(null, tutorialDone, seed, change, wallet);
 
+    /// <summary>The market a running game has opened (the city's way into the shop).</summary>
+    public static MarketDay Over(TestHost t) => new(t);
+
     /// <summary>The game closed and started again on the same saves, back in the market.</summary>
     public MarketDay Reopened() => Open(T.Host.SecurePrefs, null, 1, null, null);
 

@@ -18,7 +18,11 @@ public class EpisodeOneTests
     {
         RoomScenes.RegisterAll(t.Scenes);
         UserData.SetInt(PrefsKeys.Story_CurrentCheckPoint.For("CityTest"), checkpoint);
-    }, build: scene => CityPoints.AddContent(scene));
+    }, build: scene =>
+    {
+        CityPoints.AddContent(scene);
+        EpisodeOneScripts.AddTo(scene);
+    });
 
     private StoryData Story => StoryData.Instance!;
 
@@ -64,6 +68,22 @@ public class EpisodeOneTests
         Assert.Fail("the point never gave the hero back");
     }
 
+    /// <summary>Plays out what comes (conversations, rooms, the loading screen) until <paramref name="done"/> holds and the hero is his own.</summary>
+    private void PlayUntil(Func<bool> done)
+    {
+        var end = _f.T.Time.RealTime + 240f;
+        while (!(done() && _f.City.CanMove && _f.City.CurrentPoint == null && !_f.City.BlackLoading!.IsShowing))
+        {
+            Assert.True(_f.T.Time.RealTime < end, "the story never got there");
+            if (Conversation.ConversationSystem.Instance!.IsPlaying)
+            {
+                PointsCity.PlayOut(_f.T);
+                continue;
+            }
+            _f.Step();
+        }
+    }
+
     /// <summary>Taps the point's marker, as a player does, and plays out what follows.</summary>
     private void Use(string name)
     {
@@ -82,16 +102,18 @@ public class EpisodeOneTests
         Assert.Equal((0, 0), (Story.CurrentEpisode, Story.CurrentCheckPoint));
         Assert.Equal(1, Story_EnvManager.Instance!.CurrentEnv);
 
-        // C01: the house door and the house inside; the basement's first look; Ekhtiar knocks.
+        // C01: the house door and the house inside, then the basement's first look, which ends the checkpoint.
         Use("HouseDoor");
         Assert.True(GameEvents.EventManager.Instance!.IsExistEvent("E01_C01_BasementLook"));
-        Use("BasementStairs");
+        PlayUntil(() => Story.CurrentCheckPoint == 1);
         Assert.True(GameEvents.EventManager.Instance.IsExistEvent("E01_C01_BasementNoise"));
-        Assert.Equal(0, Story.CurrentCheckPoint);
+
+        // C02: Ekhtiar knocks at the street door.
         _f.T.HoldKey(Key.Left, true);
         Assert.True(_f.T.StepUntil(() => Conversation.ConversationSystem.Instance!.IsPlaying, 20), "the knock at the door never came");
         _f.T.HoldKey(Key.Left, false);
         Settle();
+        Assert.True(GameEvents.EventManager.Instance.IsExistEvent("E01_C01_EkhtiarCame"));
         Assert.Equal(1, Story.CurrentCheckPoint);
 
         // C02: the pool for a moment, then Ekhtiar's keys; the lane behind the loading screen.
@@ -116,7 +138,7 @@ public class EpisodeOneTests
     }
 
     [Fact]
-    public void From_mrs_sabouri_to_the_questions_to_ekhtiar_the_later_checkpoints_are_played_by_their_points()
+    public void From_mrs_sabouri_to_ekhtiars_goodbye_the_later_checkpoints_are_played_by_their_points()
     {
         // Back from the first market day (its closing message is a script of its own): C06.
         Start(5);
@@ -137,8 +159,8 @@ public class EpisodeOneTests
 
         // C08: the night dig in the basement.
         Use("BasementAtNight");
+        PlayUntil(() => Story.CurrentCheckPoint == 8);
         Assert.True(GameEvents.EventManager.Instance!.IsExistEvent("E01_C08_WellFound"));
-        Assert.Equal(8, Story.CurrentCheckPoint);
 
         // C09: every question to Ekhtiar asked.
         Use("AskEkhtiar");
@@ -153,5 +175,45 @@ public class EpisodeOneTests
         Assert.True(_f.T.StepUntil(() => !menu.IsOpen, 5));
         Assert.True(GameEvents.EventManager.Instance.IsExistEvent("E01_C09_AskedEkhtiar"));
         Assert.False(Point("AskEkhtiar").GameObject.ActiveInHierarchy);
+
+        // Everything asked, Ekhtiar sends him back to the lane, where a market day waits.
+        Use("EkhtiarGoodbye");
+        Assert.Equal(9, Story.CurrentCheckPoint);
+        Assert.Equal(0, Story_EnvManager.Instance.CurrentEnv);
+    }
+
+    [Theory]
+    [InlineData(15, false, false)]
+    [InlineData(17, true, false)]
+    [InlineData(28, false, true)]
+    public void The_hourglass_is_missing_until_the_letter_brings_it_does_not_work_until_the_well_opens_and_works_after(int checkpoint, bool broken, bool working)
+    {
+        Start(checkpoint);
+        _f.Step(2);
+        Assert.Equal((broken, working), (_f.Input.BrokeButton!.ActiveInHierarchy, _f.Input.TravelButton!.ActiveInHierarchy));
+        if (!broken)
+        {
+            return;
+        }
+        // Tapped before its time, it has Kaveh say why not, and the hero is his own again after.
+        _f.T.Tap(_f.Input.BrokeButton.RectTransform!);
+        var player = Conversation.ConversationSystem.Instance!;
+        Assert.True(_f.T.StepUntil(() => player.IsPlaying, 2));
+        Assert.Contains(player._currentData!.Name, EpisodeOneScripts.BrokenHourglassConversations);
+        Assert.False(_f.City.CanMove);
+        PointsCity.PlayOut(_f.T);
+        Assert.True(_f.City.CanMove);
+        Assert.False(_f.City.IsTimeTravelling);
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(5, true)]
+    public void The_shops_button_is_in_the_lane_only_from_the_checkpoint_that_opens_the_shop(int checkpoint, bool shown)
+    {
+        Start(checkpoint);
+        _f.Step(2);
+        Assert.Equal(0, Story_EnvManager.Instance!.CurrentEnv);
+        Assert.Equal(shown, _f.T.Scenes.Active!.Find("HUD/Controls/Market")!.ActiveSelf);
     }
 }

@@ -75,4 +75,45 @@ public class PointsLintTests
         // Named by the line the room's job or basement is written on.
         Assert.Contains(problems, p => p.Contains(problem, StringComparison.Ordinal) && p.StartsWith("rooms/R.yaml:2: room R", StringComparison.Ordinal));
     }
+
+    private static readonly ScriptTable Scripts = new(
+        new Dictionary<string, string[]> { ["S.Go"] = ["Close"] }, ["Later"], ["T_Hello"]);
+
+    [Fact]
+    public void A_script_entry_counts_for_the_events_it_raises_and_an_unknown_entry_is_reported()
+    {
+        // Close is raised only by the entry the job calls: waited for, and not missing.
+        const string Points = """
+            Points:
+              - Name: P
+                Shown: { After: Open, Until: Close }
+                Jobs: [ { Type: Custom, EndTrigger: Open, OnStart: [ { Call: S.Go } ] } ]
+            """;
+        var lint = new PointsLint(Story, 3, PointsLayout.Parse(("points.yaml", Points)), Rooms(), PointsCity.Library, PointsCity.QuestionSets, Scripts);
+        Assert.Empty(lint.Check());
+
+        var unknown = new PointsLint(Story, 3, PointsLayout.Parse(("points.yaml", Points.Replace("S.Go", "S.Stop", StringComparison.Ordinal))),
+            Rooms(), PointsCity.Library, PointsCity.QuestionSets, Scripts).Check();
+        Assert.Contains(unknown, p => p.Contains("no script entry 'S.Stop'", StringComparison.Ordinal));
+        Assert.Contains(unknown, p => p.Contains("waits for the event 'Close', which nothing raises", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Checked_as_the_games_content_an_event_a_checkpoint_lists_and_nothing_raises_is_reported()
+    {
+        const string Points = "Points:\n  - Name: P\n    Jobs: [ { Type: Custom, EndTrigger: Open } ]";
+        IReadOnlyList<string> Check(ScriptTable scripts) => new PointsLint(Story, 3, PointsLayout.Parse(("points.yaml", Points)), Rooms(),
+            PointsCity.Library, PointsCity.QuestionSets, scripts, everyListedEventRaised: true).Check();
+
+        // Open is raised; Close (first checkpoint) and Later (second) are not.
+        var problems = Check(ScriptTable.None);
+        Assert.Contains(problems, p => p.StartsWith("T1: checkpoint T1_C1 lists the event 'Close', which nothing raises", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.StartsWith("T1: checkpoint T1_C2 lists the event 'Later'", StringComparison.Ordinal));
+        Assert.DoesNotContain(problems, p => p.Contains("'Open'", StringComparison.Ordinal));
+
+        // The scripts raise Later by themselves; Close is still missing.
+        problems = Check(Scripts);
+        Assert.DoesNotContain(problems, p => p.Contains("'Later'", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.Contains("'Close'", StringComparison.Ordinal));
+    }
 }

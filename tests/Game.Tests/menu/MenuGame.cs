@@ -10,10 +10,10 @@ namespace Gozar.Game.Tests.MainMenu;
 /// </summary>
 internal sealed class MenuGame : IDisposable
 {
-    public MenuGame(bool development = false, Action? before = null)
+    public MenuGame(bool development = false, Action? before = null, IWebBackend? web = null)
     {
         Scenes.ResetForNewProcess();
-        T = new TestHost(development: development);
+        T = new TestHost(development: development, web: web);
         before?.Invoke();
         GameEntry.Install(T.Host);
         Assert.True(GameEntry.Start(T.Host, "Core"));

@@ -156,6 +156,8 @@ public class RealServerTests
         Assert.True(store.myGameObject.ActiveSelf);
         Assert.Equal(["بام‌ها", "باغ"], store.Buttons.Select(b => b.Game!.gameTitle));
         Assert.All(store.Buttons, b => Assert.NotNull(b.icon.Sprite));
+        // Every game's button says what it does (the available one its own words, the other "soon").
+        Assert.All(store.Buttons, b => Assert.False(string.IsNullOrWhiteSpace(b.buttonText.Text)));
         Assert.NotNull(store.banner.image.Sprite);
         game.Tap(Promote + "Store/Frame/List/Content/Game1/Open");
         Assert.StartsWith("https://example.com/gozar/rooftops/", Assert.Single(game.T.Platform.OpenedUrls), StringComparison.Ordinal);

@@ -99,11 +99,16 @@ internal sealed class ServerGame : IDisposable
 {
     private readonly HttpWebBackend _http;
 
-    public ServerGame(string address, OnlineClientOptions? options = null, bool networkUp = true)
+    private readonly bool _settled;
+
+    /// <param name="settled">Each request ends before the frame goes on (see <see cref="SettledWeb"/>); otherwise the
+    /// answers come in on their own time while the test steps frames a millisecond apart.</param>
+    public ServerGame(string address, OnlineClientOptions? options = null, bool networkUp = true, bool settled = true)
     {
         _http = new HttpWebBackend(networkUp: () => networkUp);
+        _settled = settled;
         Scenes.ResetForNewProcess();
-        T = new TestHost(web: new SettledWeb(_http));
+        T = new TestHost(web: settled ? new SettledWeb(_http) : _http);
         OnlineServices.Current = HttpOnlineServices.ForAddress(T.Host.Web, address, options);
         GameEntry.Install(T.Host);
         Assert.True(GameEntry.Start(T.Host, "Core"));
@@ -122,6 +127,27 @@ internal sealed class ServerGame : IDisposable
 
     public bool InMenu => Scenes.CurrentScene == SceneEnum.Menu && Core.Instance is { } core && !core.BlackPageRefrence.BlackObject.ActiveSelf && Game.Menu.Instance != null;
 
+    /// <summary>Steps until the condition holds, within <paramref name="seconds"/> of game time (and 20 s of real time).</summary>
+    public bool StepUntil(Func<bool> done, float seconds)
+    {
+        if (_settled)
+        {
+            return T.StepUntil(done, seconds);
+        }
+        var give = DateTime.UtcNow.AddSeconds(20);
+        var end = T.Time.RealTime + seconds;
+        while (!done())
+        {
+            if (DateTime.UtcNow > give && T.Time.RealTime >= end)
+            {
+                return false;
+            }
+            Thread.Sleep(1);
+            T.Step();
+        }
+        return true;
+    }
+
     /// <summary>The connection screen, once it has something to say.</summary>
     public ConnectionServerScene? Screen => T.Scenes.Active?.Find("ConnectionServerScene")?.GetComponent<ConnectionServerScene>();
 
@@ -133,7 +159,7 @@ internal sealed class ServerGame : IDisposable
     /// </summary>
     public void EnterMenuRoom(bool leaveBanner = false)
     {
-        Assert.True(T.StepUntil(() => InMenu, 15), "no menu");
+        Assert.True(StepUntil(() => InMenu, 15), "no menu");
         Menu.OnFirstScreenClick();
         T.StepSeconds(1f);
         if (!leaveBanner && PromoteSystem.Instance?._selectedBridge.banner.myGameObject.ActiveSelf == true)
@@ -145,7 +171,7 @@ internal sealed class ServerGame : IDisposable
     /// <summary>The connection screen's error, then on to the menu room without the server.</summary>
     public string PlayOnWithoutServer()
     {
-        Assert.True(T.StepUntil(() => Screen is { ErrorPage.ActiveSelf: true }, 15), "the connection screen showed no error");
+        Assert.True(StepUntil(() => Screen is { ErrorPage.ActiveSelf: true }, 15), "the connection screen showed no error");
         var said = Screen!.ErrorText.Text;
         Tap("Canvas/Error/Continue");
         EnterMenuRoom();
@@ -175,7 +201,7 @@ internal sealed class ServerGame : IDisposable
             Tap(PhonePath + "Key" + c);
         }
         Tap(PhonePath + "Dial");
-        Assert.True(T.StepUntil(() => !Window.downloadingGameObject.ActiveSelf, 10), "the gift window kept waiting");
+        Assert.True(StepUntil(() => !Window.downloadingGameObject.ActiveSelf, 10), "the gift window kept waiting");
     }
 
     public void Dispose()

@@ -81,11 +81,13 @@ public class RealServerTests
         Assert.True(game.Shop.WellcomeOfferIsAvailble);
     }
 
-    [Fact]
-    public void A_dialled_gift_code_pays_its_coins_once_and_a_second_use_is_refused_on_screen()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_dialled_gift_code_pays_its_coins_once_and_a_second_use_is_refused_on_screen(bool settled)
     {
         using var server = new RealServer();
-        using var game = new ServerGame(server.Address);
+        using var game = new ServerGame(server.Address, settled: settled);
         game.EnterMenuRoom();
         var coins = game.Wallet.Coin;
 

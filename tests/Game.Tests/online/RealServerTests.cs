@@ -106,20 +106,22 @@ public class RealServerTests
         Assert.Equal(1, server.GiftUses(DemoData.GiftCode));
     }
 
-    [Fact]
-    public void An_apprentice_gift_code_takes_the_apprentice_on()
+    [Theory]
+    [InlineData(702, 0)]
+    [InlineData(703, 1)]
+    public void An_apprentice_gift_code_takes_that_apprentice_on(int category, int worker)
     {
         using var server = new RealServer();
-        server.SaveGiftCode(new GiftCode("7021", [new Gift(703, 0, "شاگرد")], PerPlayer: 1, TotalUses: null, ExpiresUtc: null, Used: 0));
+        server.SaveGiftCode(new GiftCode("7021", [new Gift(category, 0, "شاگرد")], PerPlayer: 1, TotalUses: null, ExpiresUtc: null, Used: 0));
         using var game = new ServerGame(server.Address);
         game.EnterMenuRoom();
-        var worker = OfflineWorker.Instance!;
-        Assert.False(worker.IsPurchased);
+        var apprentice = OfflineWorker.Instance!;
+        Assert.False(apprentice.IsPurchased);
 
         game.DialGift("7021");
         game.Tap(ServerGame.GiftsPath + "Card/Collect");
-        Assert.True(worker.IsPurchased);
-        Assert.Equal(1, worker.WorkerIndex);
+        Assert.True(apprentice.IsPurchased);
+        Assert.Equal(worker, apprentice.WorkerIndex);
     }
 
     [Fact]

@@ -30,6 +30,8 @@ var host = new GameHost(new HostOptions
     RandomSeed = 3,
     Development = args.Contains("--dev"),
     Web = server != null ? web : null,
+    // The promotion's poster cache goes to a folder of its own, never into the working folder.
+    DataFolder = server != null ? Path.Combine(Path.GetTempPath(), "menu-shots-online") : "",
 });
 if (server != null)
 {

@@ -12,14 +12,31 @@ namespace Gozar.Engine.Desktop;
 public sealed class HttpWebBackend : IWebBackend, IDisposable
 {
     private readonly HttpClient _client;
+    private readonly Func<bool> _networkUp;
 
-    public HttpWebBackend(HttpMessageHandler? handler = null)
+    /// <param name="networkUp">Whether a network other than loopback is up (the machine's own answer unless given).</param>
+    public HttpWebBackend(HttpMessageHandler? handler = null, Func<bool>? networkUp = null)
     {
+        _networkUp = networkUp ?? NetworkInterface.GetIsNetworkAvailable;
         // Time-outs are per call (below), so the client's own one is off.
         _client = new HttpClient(handler ?? new SocketsHttpHandler { ConnectTimeout = WebCall.DefaultTimeout }) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
-    public bool IsReachable => NetworkInterface.GetIsNetworkAvailable();
+    /// <summary>The error of a request that is not sent because no network is up.</summary>
+    public const string NoNetwork = "no network is up";
+
+    public bool IsReachable => _networkUp();
+
+    /// <summary>
+    /// A server on this machine (loopback) is always worth asking: whether it answers decides. Any
+    /// other address, on the LAN or beyond, needs some network up; no internet is needed, so a LAN
+    /// server is asked as soon as the machine is on a network, and again its answer decides.
+    /// </summary>
+    public bool CanReach(Uri server)
+    {
+        ArgumentNullException.ThrowIfNull(server);
+        return server.IsLoopback || _networkUp();
+    }
 
     public Task<WebResult> GetAsync(string url, CancellationToken cancel) => SendAsync(new WebCall("GET", url), cancel);
 
@@ -32,6 +49,10 @@ public sealed class HttpWebBackend : IWebBackend, IDisposable
         if (!Uri.TryCreate(call.Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             return WebResult.Failed($"not a web address: \"{call.Url}\"");
+        }
+        if (!CanReach(uri))
+        {
+            return WebResult.Failed(NoNetwork);
         }
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         limit.CancelAfter(call.Timeout);

@@ -53,6 +53,7 @@ public static class DemoData
         "https://example.com/gozar/rooftops/cafe\n" +
         "https://example.com/gozar/rooftops/myket\n" +
         "1\n" +
+        "بازی کن\n" +
         "*\n" +
         "باغ\n" +
         "demo.gozar.garden\n" +

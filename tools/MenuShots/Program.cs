@@ -3,16 +3,22 @@ using Gozar;
 using Gozar.Engine;
 using Gozar.Engine.Desktop;
 using Gozar.Game;
+using Gozar.Game.Online;
 
 // Walks the menu the way a player would (taps on the real buttons) and saves a screenshot of
 // every room, page and panel into the folder given, for looking at the menu and the shop whole.
 // Needs a display (Xvfb is fine). A fresh in-memory save each time: a first start.
+// With --server URL it walks the online half instead, against that server (the demo's data):
+// the connection screen, the banner, the menu room, the store page, the phone and the shop.
 var folder = args.Length > 0 ? args[0] : "menu-shots";
+var serverAt = Array.IndexOf(args, "--server");
+var server = serverAt >= 0 && serverAt + 1 < args.Length ? args[serverAt + 1] : null;
 Directory.CreateDirectory(folder);
 var log = new TextLog(Console.Error, false);
 var font = FontLocator.Find(null, GameFont.Required(), "fontPath", out var fontError) ?? throw new InvalidOperationException(fontError);
 using var window = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, Font = font, Log = log, FrameRate = 30 });
 var store = new MemoryPrefsStore();
+using var web = new HttpWebBackend();
 var host = new GameHost(new HostOptions
 {
     Renderer = window.Renderer,
@@ -23,9 +29,16 @@ var host = new GameHost(new HostOptions
     Log = log,
     RandomSeed = 3,
     Development = args.Contains("--dev"),
+    Web = server != null ? web : null,
+    // The promotion's poster cache goes to a folder of its own, never into the working folder.
+    DataFolder = server != null ? Path.Combine(Path.GetTempPath(), "menu-shots-online") : "",
 });
+if (server != null)
+{
+    OnlineServices.Current = HttpOnlineServices.ForAddress(host.Web, server);
+}
 GameEntry.Install(host);
-GameEntry.Start(host, "Menu");
+GameEntry.Start(host, server != null ? "Core" : "Menu");
 
 void Step(int frames)
 {
@@ -57,7 +70,58 @@ void Shot(string name, int settle = 45)
     Console.WriteLine(name);
 }
 
+// Steps until the condition holds, in real time, so the server's answers come in between frames.
+void WaitFor(Func<bool> done, string what)
+{
+    var give = DateTime.UtcNow.AddSeconds(30);
+    while (!done())
+    {
+        if (DateTime.UtcNow > give)
+        {
+            throw new TimeoutException("waited in vain for " + what);
+        }
+        Thread.Sleep(10);
+        Step(1);
+    }
+}
+
 host.Feed.SetPointer(new Vector2(960, 540), false);
+if (server != null)
+{
+    const string phone = "Canvas/Phone/Body/";
+    WaitFor(() => host.Scenes.Active?.Find("ConnectionServerScene") != null, "the connection screen");
+    Shot("online-01-connecting", 30);
+    WaitFor(() => host.Scenes.Persistent.Find("Core/PromoteSystem/Banner")?.ActiveInHierarchy == true, "the banner");
+    Shot("online-02-banner", 30);
+    Tap("Core/PromoteSystem/Banner/Frame/Close");
+    Tap("Canvas/Rooms/TitleRoom/Start");
+    Shot("online-03-menu-room", 60);
+    Tap("Canvas/Rooms/MenuRoom/Promotion");
+    Shot("online-04-store-page");
+    Tap("Core/PromoteSystem/Store/Frame/Close");
+    Tap("Canvas/Rooms/MenuRoom/Phone");
+    foreach (var key in "1234")
+    {
+        Tap(phone + "Key" + key);
+    }
+    Shot("online-05-phone-dialled");
+    Tap(phone + "Dial");
+    WaitFor(() => Find("Canvas/Phone/Gifts/Frame/Card").ActiveInHierarchy, "the gift list");
+    Shot("online-06-gift-list");
+    Tap("Canvas/Phone/Gifts/Frame/Card/Collect");
+    Tap(phone + "Dial");
+    WaitFor(() => !Find("Canvas/Phone/Gifts/Frame/Downloading").ActiveInHierarchy, "the second reply");
+    Shot("online-07-gift-used");
+    Tap("Canvas/Phone/Gifts/Frame/Close");
+    Tap(phone + "Close");
+    Tap("Canvas/Rooms/MenuRoom/Store");
+    Shot("online-08-shop-discount");
+    Tap("Core/CurrencyShop/Window/Frame/Close");
+    Tap("Canvas/Rooms/MenuRoom/Options");
+    Shot("online-09-options");
+    host.Shutdown();
+    return;
+}
 Step(120);
 Shot("01-title");
 Tap("Canvas/Rooms/TitleRoom/Players");

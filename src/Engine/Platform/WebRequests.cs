@@ -35,7 +35,15 @@ public sealed record WebCall(string Method, string Url)
 /// <summary>Does the actual network work, off the main loop.</summary>
 public interface IWebBackend
 {
+    /// <summary>Whether any network is up at all.</summary>
     bool IsReachable { get; }
+
+    /// <summary>
+    /// Whether a request to <paramref name="server"/> is worth sending now: a back end that knows
+    /// no better says whether any network is up.
+    /// </summary>
+    bool CanReach(Uri server) => IsReachable;
+
     Task<WebResult> GetAsync(string url, CancellationToken cancel);
     Task<WebResult> PostFormAsync(string url, IReadOnlyDictionary<string, string> form, CancellationToken cancel);
 
@@ -63,6 +71,9 @@ public sealed class WebRequests(IWebBackend backend)
     private readonly ConcurrentQueue<Action> _completed = new();
 
     public bool IsReachable => backend.IsReachable;
+
+    /// <summary>Whether a request to <paramref name="url"/> is worth sending now (never for something that is no address).</summary>
+    public bool CanReach(string url) => Uri.TryCreate(url, UriKind.Absolute, out var uri) && backend.CanReach(uri);
 
     /// <summary>Results finished and waiting for the main loop.</summary>
     internal int WaitingDeliveries => _completed.Count;

@@ -10,7 +10,7 @@ public sealed class TestHost
 {
     public const float FrameDelta = 1f / 30f;
 
-    public TestHost(int seed = 1, IPrefsStore? prefs = null, ISecurePrefsStore? securePrefs = null, bool development = false, SaveProblems? saveProblems = null, IVideoDecoder? video = null, ISettingsStore? settings = null, string? dataFolder = null)
+    public TestHost(int seed = 1, IPrefsStore? prefs = null, ISecurePrefsStore? securePrefs = null, bool development = false, SaveProblems? saveProblems = null, IVideoDecoder? video = null, ISettingsStore? settings = null, string? dataFolder = null, IWebBackend? web = null)
     {
         Clock = new ManualClock();
         Renderer = new HeadlessRenderer();
@@ -31,6 +31,7 @@ public sealed class TestHost
             RandomSeed = seed,
             Development = development,
             VideoDecoder = video,
+            Web = web,
             Clock = Clock,
             DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "gozar-tests"),
         });

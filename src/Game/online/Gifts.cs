@@ -103,15 +103,22 @@ public static class GiftReply
         return !line.StartsWith("done", StringComparison.Ordinal) && !line.StartsWith("error", StringComparison.Ordinal);
     }
 
+    // The words of a lookup that failed or of no network at all, as the HTTP client of this
+    // platform or another says them.
+    private static readonly string[] NoInternetWords = ["resolve", "no network", "name or service not known", "no such host", "nodename nor servname", "network is unreachable"];
+
+    // A server that is not there: nothing listens at its address, or it has no such page.
+    private static readonly string[] ServerAwayWords = ["couldn't connect", "connection refused", "not found", "notfound"];
+
     /// <summary>The words for a transport error: no internet, the service not there, or anything else.</summary>
     public static string GetErrorText(string? error, string noInternet, string serverNotAvailable, string general)
     {
         var e = (error ?? "").ToLowerInvariant();
-        if (e.Contains("resolve", StringComparison.Ordinal))
+        if (NoInternetWords.Any(w => e.Contains(w, StringComparison.Ordinal)))
         {
             return noInternet;
         }
-        if (e.Contains("couldn't connect", StringComparison.Ordinal) || e.Contains("not found", StringComparison.Ordinal) || e.Contains("notfound", StringComparison.Ordinal))
+        if (ServerAwayWords.Any(w => e.Contains(w, StringComparison.Ordinal)))
         {
             return serverNotAvailable;
         }

@@ -27,8 +27,12 @@ public static class HttpOnlineServices
         {
             return OnlineServices.Offline;
         }
-        var client = new Client(web, serverAddress.Trim().TrimEnd('/'), options ?? new OnlineClientOptions());
-        return new OnlineServices(new Backend(client), new RemoteConfig(client), new WebTime(client), new Gifts(client), new Products(client), true);
+        var address = serverAddress.Trim().TrimEnd('/');
+        var client = new Client(web, address, options ?? new OnlineClientOptions());
+        return new OnlineServices(new Backend(client), new RemoteConfig(client), new WebTime(client), new Gifts(client), new Products(client), true)
+        {
+            CanReachServer = () => web.CanReach(address),
+        };
     }
 
     /// <summary>One server's address, the limits, and the session of the player logged in.</summary>

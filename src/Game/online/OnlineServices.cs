@@ -69,6 +69,12 @@ public sealed record OnlineServices(
     public static OnlineServices Offline { get; } = new(
         new OfflineBackend(), new OfflineRemoteConfig(), new OfflineWebTime(), new OfflineGifts(), new OfflineProducts(), false);
 
+    /// <summary>
+    /// Whether the server can be asked now (the network back end's word for its address); none
+    /// given: whenever the set is online.
+    /// </summary>
+    public Func<bool>? CanReachServer { get; init; }
+
     /// <summary>The services of this run (offline until the start says otherwise).</summary>
     public static OnlineServices Current { get; set; } = Offline;
 

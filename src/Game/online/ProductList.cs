@@ -85,6 +85,26 @@ public static class ProductList
     /// <summary>Lines read at most, games kept at most, characters kept of a line: a huge list cannot take the game's memory.</summary>
     public const int MaxLines = 5000, MaxGames = 60, MaxLine = 2000;
 
+    /// <summary>
+    /// Whether a text is no product list at all (a web page or other reply in the way): a list
+    /// opens with its banner block, whose third line is the banner's kind, 0, 1 or 2.
+    /// </summary>
+    public static bool IsUnreadable(string? text)
+    {
+        var head = (text ?? "").AsSpan(0, Math.Min(text?.Length ?? 0, 3 * MaxLine));
+        for (var skip = 0; skip < 2; skip++)
+        {
+            var end = head.IndexOf('\n');
+            if (end < 0)
+            {
+                return true;
+            }
+            head = head[(end + 1)..];
+        }
+        var stop = head.IndexOf('\n');
+        return (stop >= 0 ? head[..stop] : head).Trim() is not ("0" or "1" or "2");
+    }
+
     public static (BannerInfo Banner, List<GameInfo> Games) Parse(string? text, string bundleID)
     {
         var banner = new BannerInfo();

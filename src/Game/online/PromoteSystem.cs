@@ -82,6 +82,12 @@ public sealed class PromoteSystem : Component
         }
         Services().Products.GetList(text =>
         {
+            if (ProductList.IsUnreadable(text))
+            {
+                // Something else answered (a web page in the way): no promotion this run.
+                Log.Error("Reading file error: the reply is no product list");
+                return;
+            }
             (banner, games) = ProductList.Parse(text, bundleID);
             FetchGamePosters();
         }, error => Log.Error("Reading file error:" + error));

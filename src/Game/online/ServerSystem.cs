@@ -69,7 +69,10 @@ public sealed class ServerSystem : Component
     /// <summary>The services this component talks to (the run's set unless a test gives its own).</summary>
     public Func<OnlineServices> Services = () => OnlineServices.Current;
 
-    /// <summary>Whether the network can be reached now; by default, whether a server is set at all.</summary>
+    /// <summary>
+    /// Whether the server can be reached now; by default, whether one is set and the network back
+    /// end can reach its address (a server on this machine always can; its answer decides).
+    /// </summary>
     public Func<bool>? IsReachable;
 
     /// <summary>Whether the component connects by itself when it starts (the game's does).</summary>
@@ -151,7 +154,8 @@ public sealed class ServerSystem : Component
     private IEnumerator ConnectRoutine(Action onSucces, Action<Error> onError)
     {
         yield return new WaitForSeconds(ReachabilityWait);
-        var reachable = IsReachable?.Invoke() ?? Services().IsOnline;
+        var services = Services();
+        var reachable = IsReachable?.Invoke() ?? (services.IsOnline && (services.CanReachServer?.Invoke() ?? true));
         if (!reachable)
         {
             CurrentState = State.Offline;

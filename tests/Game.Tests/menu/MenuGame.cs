@@ -10,10 +10,10 @@ namespace Gozar.Game.Tests.MainMenu;
 /// </summary>
 internal sealed class MenuGame : IDisposable
 {
-    public MenuGame(bool development = false, Action? before = null, ISettingsStore? settings = null)
+    public MenuGame(bool development = false, Action? before = null, ISettingsStore? settings = null, IWebBackend? web = null)
     {
         Scenes.ResetForNewProcess();
-        T = new TestHost(development: development, settings: settings);
+        T = new TestHost(development: development, settings: settings, web: web);
         before?.Invoke();
         GameEntry.Install(T.Host);
         Assert.True(GameEntry.Start(T.Host, "Core"));

@@ -34,6 +34,9 @@ public class GiftTests
     [InlineData("HTTP/1.1 404 Not Found", "server")]
     [InlineData("Couldn't connect to server", "server")]
     [InlineData("NotFound", "server")]
+    [InlineData("Connection refused (127.0.0.1:5180)", "server")]
+    [InlineData("Name or service not known (gifts.example:443)", "net")]
+    [InlineData("no network is up", "net")]
     [InlineData("timeout", "general")]
     public void A_transport_error_is_told_by_its_words(string error, string shown) =>
         Assert.Equal(shown, GiftReply.GetErrorText(error, "net", "server", "general"));

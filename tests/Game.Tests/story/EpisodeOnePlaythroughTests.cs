@@ -13,7 +13,7 @@ public class EpisodeOnePlaythroughTests
         Assert.True(p.MarketDays == 5, p.Log);
     }
 
-    // The closing message answered: the episode is marked done and the city opens on episode 2.
+    // The finale seen: the episode is marked done, and the episode list opens episode 2 in the city.
     private static bool InEpisodeTwo() =>
         Episodes.Instance?.GameEpisodes[0].IsDone == true && StoryData.Instance is { CurrentEpisode: 1 } && Story_GamePlay.Instance != null;
 

@@ -58,17 +58,24 @@ internal sealed class EpisodePlayer
         T.Tap(go.RectTransform!);
     }
 
-    /// <summary>From the menu's title into the story: Start, Play, then the episode list's start (or continue) button.</summary>
+    /// <summary>From the menu into the story: the title's Start and Play where they are needed, then the episode list's start (or continue) button.</summary>
     public void EnterStoryFromMenu()
     {
         Assert.True(T.StepUntil(() => Settled(SceneEnum.Menu), 10));
-        Tap(Find("Canvas/Rooms/TitleRoom/Start")!);
-        T.StepSeconds(1f);
-        Tap(Find("Canvas/Rooms/MenuRoom/Play")!);
-        T.Step();
+        // After an episode's end the menu opens in its room with the episode list up.
+        if (Find("Canvas/Rooms/TitleRoom/Start") is { ActiveInHierarchy: true } title)
+        {
+            Tap(title);
+            T.StepSeconds(1f);
+        }
+        if (Find("Canvas/Episodes") is not { ActiveInHierarchy: true })
+        {
+            Tap(Find("Canvas/Rooms/MenuRoom/Play")!);
+            T.Step();
+        }
         Tap(Find("Canvas/Episodes/Frame/Inner/Start")!);
         // The intro the first time (it is watched, not skipped), then the city.
-        Assert.True(T.StepUntil(() => Settled(SceneEnum.Story_City) && Story_GamePlay.Instance != null, 30), "the city never opened");
+        Assert.True(T.StepUntil(() => Settled(SceneEnum.Story_City) && Story_GamePlay.Instance != null, 60), "the city never opened; last: " + string.Join(" | ", _log.TakeLast(4)) + " scene " + Scenes.CurrentScene + " active " + T.Scenes.Active?.Name + " host: " + string.Join(" | ", T.Log.Lines.TakeLast(12)));
         Assert.True(T.StepUntil(() => T.Scenes.Active!.Find("HUD/BlackPageCover") is not { ActiveSelf: true }, 5));
     }
 

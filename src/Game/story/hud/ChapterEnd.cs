@@ -7,7 +7,8 @@ namespace Gozar.Game;
 /// The screen at an episode's end (the story steps from an episode's last checkpoint into the next
 /// episode): "to be continued" and the next episode's name, over the lane with the game's clock
 /// stopped. The player goes on in the lane, or to the menu's episode list. The story's very end has
-/// no next episode and shows nothing here.
+/// no next episode and shows nothing here; an episode whose end opens a scene of its own (a
+/// finale film) ends in that scene, and the screen gives way to it.
 /// </summary>
 public sealed class ChapterEnd : Component
 {
@@ -28,6 +29,7 @@ public sealed class ChapterEnd : Component
     {
         _refrence = this;
         Root.SetActive(false);
+        Host.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
     protected override void OnDestroy()
@@ -36,7 +38,18 @@ public sealed class ChapterEnd : Component
         {
             _refrence = null;
         }
+        Host.Scenes.SceneLoaded -= OnSceneLoaded;
         GiveTimeBack();
+    }
+
+    // An episode whose end opens a scene of its own (a finale film) ends there: the screen gives way.
+    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        if (mode == LoadSceneMode.Single && IsShowing)
+        {
+            Root.SetActive(false);
+            GiveTimeBack();
+        }
     }
 
     /// <summary>

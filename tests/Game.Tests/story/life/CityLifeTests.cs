@@ -280,8 +280,9 @@ public class LifeContentTests
     private static readonly StoryData.Episode[] Story = Gozar.Game.Tests.Story.Points.PointsCity.Story(["Open", "Close"]);
 
     private static IReadOnlyList<string> Lint(string life) =>
+        // The story's scripts raise the checkpoint's "Open" (a checkpoint listing an event does not raise it).
         new PointsLint(Story, 1, new PointsLayout(), RoomsLayout.Parse([]), Gozar.Game.Tests.Story.Points.PointsCity.Library,
-            Gozar.Game.Tests.Story.Points.PointsCity.QuestionSets)
+            Gozar.Game.Tests.Story.Points.PointsCity.QuestionSets, new ScriptTable(new Dictionary<string, string[]>(), ["Open"], []))
         { Places = [new EnvLayout { Name = "Lane", Life = Pieces.Parse<LifeLayout>(life, "life.yaml") }] }.Check();
 
     [Theory]

@@ -28,6 +28,7 @@ public static class CityScene
     {
         Build(scene, CityLayout.Current, StoryBook.Current.Fill);
         CityPoints.AddContent(scene);
+        FootBoys.AddContent(scene);
         E01_StartMessage.AddTo(scene);
     }
 

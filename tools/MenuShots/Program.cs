@@ -139,6 +139,17 @@ Shot("02d-promotion-watched", 10);
 Tap("Core/PromotionAds/View/Close");
 AndroidBridge.Instance!.SendAPK("");
 Shot("02e-share-toast", 20);
+Tap("Canvas/Rooms/MenuRoom/PromotionTile/Tile");
+Shot("02f-promotion-from-tile", 20);
+Step(6 * 30);
+Tap("Core/PromotionAds/View/Close");
+if (Find("Canvas/Rooms/MenuRoom/Nowruz/Eydi").ActiveSelf)
+{
+    // Only while our server's seasonal flags hold the New Year.
+    Tap("Canvas/Rooms/MenuRoom/Nowruz/Eydi");
+    Shot("02g-nowruz-gift", 20);
+    Tap("Core/MessageBox/Panel/Frame/Window/OkButton");
+}
 Tap("Canvas/Rooms/MenuRoom/Store");
 Shot("03-shop-coin");
 const string tabs = "Core/CurrencyShop/Window/Frame/Inner/Tabs/";

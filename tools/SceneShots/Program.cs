@@ -8,10 +8,11 @@ using Gozar.Game;
 // painted: the three places of the city in the present and the past, every room, every page of the
 // shop's first-visit lesson, the shop's start page, the middle of a day and its pause page, and the menu's title screen. Needs a display (Xvfb is
 // fine). A fresh in-memory save each time.
-//   SceneShots FOLDER [city|life|rooms|market|menu|hud|story]...   (all of them when none is named)
+//   SceneShots FOLDER [city|life|rooms|market|menu|hud|story|boys|pay]...   (all but pay when none is named)
+// pay starts from a save in which Bahador was taken on ninety minutes ago: name it on its own.
 var folder = args.Length > 0 ? args[0] : "scene-shots";
 var wanted = args.Skip(1).ToHashSet(StringComparer.Ordinal);
-bool Wants(string what) => wanted.Count == 0 || wanted.Contains(what);
+bool Wants(string what) => (wanted.Count == 0 && what != "pay") || wanted.Contains(what);
 Directory.CreateDirectory(folder);
 var log = new TextLog(Console.Error, false);
 var font = FontLocator.Find(null, GameFont.Required(), "fontPath", out var fontError) ?? throw new InvalidOperationException(fontError);
@@ -29,6 +30,13 @@ var host = new GameHost(new HostOptions
 });
 GameEntry.Install(host);
 host.Feed.SetPointer(new Vector2(960, 540), false);
+if (Wants("pay"))
+{
+    // The apprentice's save as the game writes it: taken on, his stamp ninety minutes old.
+    store.SetInt("-" + PrefsKeys.Bahador_Purchased.Key, 1);
+    store.SetInt("-" + PrefsKeys.OWLs_WorkerIndex.Key, 0);
+    store.SetInt("-" + PrefsKeys.OWLs.Key, (int)(DateTime.Now.AddMinutes(-90).Ticks / TimeSpan.TicksPerMinute));
+}
 
 void Step(int frames)
 {
@@ -57,6 +65,46 @@ void Open(string scene)
 
 GameEntry.Start(host, "Core");
 Step(30);
+
+// The lane's apprentices: walked up to, the first words, the page; or (pay) collecting from Bahador.
+void PlayOut(Func<bool> until)
+{
+    for (var i = 0; i < 30 * 60 && !until(); i++)
+    {
+        host.Feed.SetKey(Key.Enter, i % 20 == 0);
+        Step(1);
+    }
+    host.Feed.SetKey(Key.Enter, false);
+}
+void IntoTheLane()
+{
+    Open("Story_City");
+    CoinSystem.Instance!.SetState(CoinSystem.VisibilityState.IsShowen);
+    Find("Environments").GetComponent<Story_EnvManager>()!.SetEnv(0);
+    Story_GamePlay.Instance!.MyCharacter.Active(new Vector3(-3f, 0, 0));
+    Story_GamePlay.Instance.MyCamera.FixPos();
+}
+if (Wants("boys"))
+{
+    IntoTheLane();
+    Shot("boys-lane");
+    FootBoys.Instance!.BuyInteract!.Visual!.OnClick();
+    Shot("boys-intro", 60);
+    PlayOut(() => OfflineWorker.Instance!.BuyPage!.ActiveSelf);
+    Shot("boys-worker-page");
+    OfflineWorker.Instance!.OnShop_CloseClick();
+}
+if (Wants("pay"))
+{
+    IntoTheLane();
+    Shot("pay-lane");
+    FootBoys.Instance!.GiveCoinInteract[0].Visual!.OnClick();
+    Shot("pay-talk", 60);
+    PlayOut(() => MessageBox.Instance!.IsShowing);
+    Shot("pay-question");
+    MessageBox.Instance!.OnNoClick();
+    Shot("pay-paid", 30);
+}
 if (Wants("menu"))
 {
     Open("Menu");

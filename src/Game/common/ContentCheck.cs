@@ -50,6 +50,7 @@ public static class ContentCheck
         new("the menu's lane", c => _ = c.MenuLane),
         new("the promotions", c => _ = c.Promotions),
         new("the apprentices", c => _ = c.Workers),
+        new("the apprentices in the lane", FootBoysRules),
         new("the rewards' settings", c => _ = c.RewardSettings),
         new("the game's texts", c => c.Texts()),
         new("Persian spelling", SpellingRules),
@@ -233,6 +234,15 @@ public static class ContentCheck
         c.Lint(new PointsLint(book.StoryEpisodes, city.Envs.Count, points, rooms, conversations, questions, EpisodeOneScripts.Table, everyListedEventRaised: true) { Places = city.Envs }.Check(), RoomsLayout.Folder);
     }
 
+    private static void FootBoysRules(ContentChecker c)
+    {
+        if (c.FootBoys is not { } boys || c.Workers is not { } workers || c.City is not { } city || c.Conversations is not { } conversations)
+        {
+            return;
+        }
+        c.Lint(boys.Problems(workers.Workers.Count, city.Envs.Count, conversations.Contains), FootBoysLayout.ResourcePath + ".yaml");
+    }
+
     /// <summary>Every text file of the content, line by line, for the slips <see cref="PersianSpelling"/> knows.</summary>
     private static void SpellingRules(ContentChecker c)
     {
@@ -343,6 +353,8 @@ public sealed class ContentChecker
 
     public OfflineWorkerTable? Workers => Once(nameof(Workers), () => Parse(OfflineWorkerTable.ResourcePath + ".yaml", yaml => OfflineWorkerTable.Parse(yaml, OfflineWorkerTable.ResourcePath + ".yaml")));
 
+    public FootBoysLayout? FootBoys => Once(nameof(FootBoys), () => Parse(FootBoysLayout.ResourcePath + ".yaml", FootBoysLayout.Parse));
+
     public NecessaryInfo.Values? RewardSettings => Once(nameof(RewardSettings), () => Parse(NecessaryInfo.ResourcePath + ".yaml", yaml => NecessaryInfo.Parse(yaml, NecessaryInfo.ResourcePath + ".yaml")));
 
     public CurrencyDB? Currency => Once(nameof(Currency), () => Parse(CurrencyDB.ResourcePath + ".yaml", CurrencyDB.Parse));
@@ -385,6 +397,7 @@ public sealed class ContentChecker
         MenuLaneLayout.Use(MenuLane!);
         PromotionFile.Use(Promotions!);
         OfflineWorkerTable.Use(Workers!);
+        FootBoysLayout.Use(FootBoys!);
         NecessaryInfo.Use(RewardSettings!);
         CurrencyDB.Use(Currency!);
         BoosterDB.Use(Boosters!);

@@ -137,6 +137,21 @@ public static class MenuScene
         menu._offlineWorkerButton = SideButton(room.Transform, "OfflineWorker", new Vector2(1f, 0.5f), new Vector2(-140, 60), MenuTexts.Apprentice, PaintedIcon.Shape.Apprentice, menu.OnClickOfflineWorker);
         menu._torvikAdButtonObj = SideButton(room.Transform, "Promotion", new Vector2(1f, 0.5f), new Vector2(-140, -150), MenuTexts.Promotion, PaintedIcon.Shape.Star, menu.OnTorvikAdClick);
 
+        // The New Year gift under the phone: the menu is where every run begins and where the
+        // server's seasonal flags are at hand, so whoever plays finds it.
+        var eydi = UiBuild.Element(room.Transform, "Nowruz", new Vector2(0f, 0.5f), new Vector2(140, -150), new Vector2(150, 150));
+        eydi.RectTransform!.Pivot = UiBuild.Center;
+        var nowruz = eydi.AddComponent<Nowruz>();
+        var gift = SideButton(eydi.Transform, "Eydi", UiBuild.Center, Vector2.Zero, RewardTexts.NowruzGift, PaintedIcon.Shape.Gift, nowruz.OnEydiClick);
+        if (gift.Transform.Find("Face")?.GameObject.GetComponent<Image>() is { } face)
+        {
+            // The New Year's green.
+            face.Color = Color.FromRgb(0x2E8B57);
+        }
+        nowruz._eydiObj = gift;
+
+        PromotionTile(room.Transform);
+
         var dev = UiBuild.Button(room.Transform, "DeveloperCoins", "+" + MathHelper.GetStringWithComma(Menu.DeveloperCoins), topLeft, new Vector2(200, -230),
             new Vector2(300, 76), Color.FromRgb(0x6A3D9A), () =>
             {
@@ -245,6 +260,31 @@ public static class MenuScene
             onClick();
         });
         return button;
+    }
+
+    /// <summary>The tile of one of our promotions, under the wallet's boards.</summary>
+    private static void PromotionTile(Transform room)
+    {
+        var size = new Vector2(420, 150);
+        var holder = UiBuild.Element(room, "PromotionTile", new Vector2(1f, 1f), new Vector2(-250, -230), size);
+        holder.RectTransform!.Pivot = UiBuild.Center;
+        var tile = holder.AddComponent<MenuPromotionTile>();
+        var shown = UiBuild.FullScreen(holder.Transform, "Tile");
+        UiBuild.Image(shown, Cream, roundness: 0.3f, raycast: true);
+        UiBuild.Image(UiBuild.FullScreen(shown.Transform, "Face"), Color.FromRgb(0x3A2A4A), roundness: 0.3f).RectTransform.Stretch(5f);
+        var picture = UiBuild.Element(shown.Transform, "Picture", new Vector2(0f, 0.5f), new Vector2(75, 0), new Vector2(120, 120));
+        picture.RectTransform!.Pivot = UiBuild.Center;
+        var image = UiBuild.Image(picture, Color.White, roundness: 0.2f);
+        image.PreserveAspect = true;
+        var star = UiBuild.Element(shown.Transform, "Star", new Vector2(0f, 0.5f), new Vector2(75, 0), new Vector2(90, 90));
+        star.RectTransform!.Pivot = UiBuild.Center;
+        star.AddComponent(new PaintedIcon { Kind = PaintedIcon.Shape.Star, RaycastTarget = false });
+        UiBuild.Label(shown.Transform, "Heading", RewardTexts.PromotionTile, 30f, Gold, new Vector2(0.5f, 1f), new Vector2(60, -14), new Vector2(280, 44));
+        tile.Title = UiBuild.Label(shown.Transform, "Title", "", 42f, Cream, new Vector2(0.5f, 0f), new Vector2(60, 16), new Vector2(280, 70));
+        tile.Picture = image;
+        tile.Tile = shown;
+        shown.AddComponent<Button>().OnClick.AddListener(tile.OnClick);
+        shown.SetActive(false);
     }
 
     private static GameObject SideButton(Transform room, string name, Vector2 anchor, Vector2 at, string caption, PaintedIcon.Shape shape, Action? onClick)

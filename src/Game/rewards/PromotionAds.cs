@@ -36,6 +36,14 @@ public sealed class Promotion
     public string Button { get; set; } = "";
     public string Url { get; set; } = "";
     public List<ItemLayout> Items { get; set; } = [];
+
+    /// <summary>A poster from our server (its product list); the built-in ones are painted from <see cref="Items"/>.</summary>
+    [YamlDotNet.Serialization.YamlIgnore]
+    public Sprite? Picture { get; set; }
+
+    /// <summary>From our server's product list, not from the content folder.</summary>
+    [YamlDotNet.Serialization.YamlIgnore]
+    public bool FromServer { get; set; }
 }
 
 /// <summary>The built-in promotions.</summary>
@@ -163,12 +171,110 @@ public sealed class PromotionAds : Component, IAdProvider
 
     protected override void Awake() => _instance = this;
 
+    protected override void Start()
+    {
+        if (Online.PromoteSystem.Instance is { } promote)
+        {
+            _promote = promote;
+            promote.OnReady += JoinServer;
+            if (promote.IsReady)
+            {
+                JoinServer();
+            }
+        }
+    }
+
     protected override void OnDestroy()
     {
+        if (_promote != null)
+        {
+            _promote.OnReady -= JoinServer;
+            _promote = null;
+        }
         if (_instance == this)
         {
             _instance = null;
         }
+    }
+
+    private Online.PromoteSystem? _promote;
+
+    /// <summary>Raised when the list of promotions changed (our server's joined or were replaced).</summary>
+    public event Action? PromotionsChanged;
+
+    private void JoinServer()
+    {
+        if (_promote is { } promote)
+        {
+            Join(ServerPromotions(promote));
+        }
+    }
+
+    /// <summary>
+    /// Our server's games and poster as promotions: each game of the product list other than this
+    /// one, and the poster when it promotes another game; only those with a web page to open.
+    /// </summary>
+    public static List<Promotion> ServerPromotions(Online.PromoteSystem promote)
+    {
+        ArgumentNullException.ThrowIfNull(promote);
+        var list = new List<Promotion>();
+        var own = promote.bundleID;
+        var banner = promote.banner;
+        if (banner.bannerTitle.Length > 0 && !string.Equals(banner.bundle, own, StringComparison.OrdinalIgnoreCase)
+            && banner.bannerType != Online.BannerInfo.Type.ComingSoon)
+        {
+            var url = promote._market == Online.PromoteSystem.Market.Myket ? banner.myketUrl : banner.cafeUrl;
+            Add(list, "banner", banner.bannerTitle, banner.bannerDesc, banner.buttonText, url.Length > 0 ? url : banner.baseUrl, banner.image);
+        }
+        foreach (var game in promote.games)
+        {
+            if (game.isAvailable && !string.Equals(game.id, own, StringComparison.OrdinalIgnoreCase))
+            {
+                Add(list, game.id, game.gameTitle, "", game.buttonText, game.UrlFor(promote._market), game.image);
+            }
+        }
+        return list;
+    }
+
+    private static void Add(List<Promotion> list, string id, string title, string line, string button, string url, Sprite? picture)
+    {
+        if (title.Length == 0 || !Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            return;
+        }
+        list.Add(new Promotion { Id = "server:" + id, Title = title, Line = line, Button = button, Url = url, Picture = picture, FromServer = true });
+    }
+
+    /// <summary>Puts <paramref name="server"/> in place of the server's promotions joined before (the built-in ones stay).</summary>
+    public void Join(IReadOnlyList<Promotion> server)
+    {
+        ArgumentNullException.ThrowIfNull(server);
+        for (var i = _promotions.Count - 1; i >= 0; i--)
+        {
+            if (_promotions[i].FromServer && _promotions[i] != _showing)
+            {
+                _promotions.RemoveAt(i);
+                _arts[i].Destroy();
+                _arts.RemoveAt(i);
+            }
+        }
+        foreach (var promotion in server)
+        {
+            promotion.FromServer = true;
+            var art = UiBuild.FullScreen(_view.Transform, "Art " + promotion.Id);
+            art.Transform.SetSiblingIndex(_arts.Count);
+            if (promotion.Picture != null)
+            {
+                var image = UiBuild.Image(art, Color.White);
+                image.Sprite = promotion.Picture;
+                image.PreserveAspect = true;
+                image.RaycastTarget = false;
+            }
+            art.SetActive(false);
+            _promotions.Add(promotion);
+            _arts.Add(art);
+        }
+        PromotionsChanged?.Invoke();
     }
 
     public bool IsLoaded(AdPlacement placement) => _promotions.Count > 0 && _showing == null;
@@ -190,8 +296,21 @@ public sealed class PromotionAds : Component, IAdProvider
             return false;
         }
         var index = _next % _promotions.Count;
-        var promotion = _promotions[index];
         _next++;
+        return Play(index, placement, closed);
+    }
+
+    /// <summary>Plays <paramref name="promotion"/> (one of <see cref="Promotions"/>), as the menu's tile does.</summary>
+    public bool Show(Promotion promotion, AdPlacement placement, Action<bool> closed)
+    {
+        ArgumentNullException.ThrowIfNull(closed);
+        var index = _promotions.IndexOf(promotion);
+        return index >= 0 && IsLoaded(placement) && Play(index, placement, closed);
+    }
+
+    private bool Play(int index, AdPlacement placement, Action<bool> closed)
+    {
+        var promotion = _promotions[index];
         _showing = promotion;
         _closed = closed;
         _left = placement == AdPlacement.Rewarded ? _seconds : InterstitialSeconds;

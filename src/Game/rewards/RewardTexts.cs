@@ -35,4 +35,14 @@ internal static class RewardTexts
     public static readonly string FreeAdLimit2 = Source.Shaped("FreeAdLimit2");
     public static readonly string FreeAdCancelled1 = Source.Shaped("FreeAdCancelled1");
     public static readonly string FreeAdCancelled2 = Source.Shaped("FreeAdCancelled2");
+
+    public static readonly string FootBoysAsk1 = Source.Shaped("FootBoysAsk1");
+    public static readonly string FootBoysAsk2 = Source.Shaped("FootBoysAsk2");
+    public static readonly string FootBoysIncome = Source.Shaped("FootBoysIncome");
+
+    public static readonly string NowruzGift = Source.Shaped("NowruzGift");
+    public static readonly string Nowruz1 = Source.Shaped("Nowruz1");
+    public static readonly string Nowruz2 = Source.Shaped("Nowruz2");
+
+    public static readonly string PromotionTile = Source.Shaped("PromotionTile");
 }

@@ -29,6 +29,7 @@ public static class CityScene
         Build(scene, CityLayout.Current, StoryBook.Current.Fill);
         CityPoints.AddContent(scene);
         EpisodeOneScripts.AddTo(scene);
+        FootBoys.AddContent(scene);
     }
 
     /// <summary>A city of <paramref name="layout"/>, its story filled in by <paramref name="story"/>.</summary>

@@ -83,6 +83,9 @@ void IntoTheLane()
     Find("Environments").GetComponent<Story_EnvManager>()!.SetEnv(0);
     Story_GamePlay.Instance!.MyCharacter.Active(new Vector3(-3f, 0, 0));
     Story_GamePlay.Instance.MyCamera.FixPos();
+    // The apprentices stand in the lane from the checkpoint the story names.
+    StoryData.Instance!.Play(0, FootBoysLayout.Current.From[1]);
+    FootBoys.Instance?.Refresh();
 }
 if (Wants("boys"))
 {

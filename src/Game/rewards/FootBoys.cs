@@ -26,6 +26,10 @@ public sealed class FootBoysLayout
     }
 
     public int Env { get; set; }
+
+    /// <summary>The story's position (episode, checkpoint) from which the boys stand here; before it the story's own boys are in the lane.</summary>
+    public List<int> From { get; set; } = [0, 0];
+
     public float BuyX { get; set; }
     public float MarkerY { get; set; } = 2.2f;
     public string Intro { get; set; } = "";
@@ -52,6 +56,10 @@ public sealed class FootBoysLayout
         if (Workers.Count < apprentices)
         {
             problems.Add($"{where}: {Workers.Count} boys for {apprentices} apprentices of {OfflineWorkerTable.ResourcePath}.yaml");
+        }
+        if (From.Count != 2 || From[0] < 0 || From[1] < 0)
+        {
+            problems.Add($"{where}: From is [episode, checkpoint]");
         }
         if (Env < 0 || Env >= places)
         {
@@ -145,6 +153,14 @@ public sealed class FootBoys : Component
             point.GameObject.SetActive(false);
         }
         BuyInteract?.GameObject.SetActive(false);
+        if (!Arrived())
+        {
+            foreach (var w in Workers)
+            {
+                w.SetActive(false);
+            }
+            return;
+        }
         var worker = OfflineWorker.Instance;
         if (worker is { IsPurchased: true })
         {
@@ -165,6 +181,14 @@ public sealed class FootBoys : Component
         }
         BuyInteract?.GameObject.SetActive(true);
     }
+
+    /// <summary>The story's position from which the boys stand in the lane.</summary>
+    public (int Episode, int Checkpoint) From;
+
+    // The story's own pair plays its part in the lane until then; two pairs of the same boys never stand there.
+    private bool Arrived() => StoryData.Instance is not { } story
+        || story.CurrentEpisode > From.Episode
+        || (story.CurrentEpisode == From.Episode && story.CurrentCheckPoint >= From.Checkpoint);
 
     /// <summary>The point between the boys: take one of them on.</summary>
     public void OnBuyClick()
@@ -315,6 +339,7 @@ public sealed class FootBoys : Component
         var textures = CityTextures.For(scene.Host.Renderer);
         var root = GameObject.Create("FootBoys", present);
         var boys = root.AddComponent<FootBoys>();
+        boys.From = layout.From.Count == 2 ? (layout.From[0], layout.From[1]) : (0, 0);
 
         ConversationData? Con(string name)
         {

@@ -27,8 +27,14 @@ public sealed class FootBoysTests
         Assert.True(_t.StepUntil(() => Story.City.Game.Settled(_t, SceneEnum.Menu), 10));
         MainManager.Instance!.PlayStory();
         Assert.True(_t.StepUntil(() => Story.City.Game.Settled(_t, SceneEnum.Story_City), 10));
+        // The boys stand in the lane once the story's own pair has made it up with Kaveh.
+        if (StoryData.Instance!.CurrentCheckPoint < FootBoysLayout.Current.From[1])
+        {
+            StoryData.Instance.Play(0, FootBoysLayout.Current.From[1]);
+        }
         Story_EnvManager.Instance!.SetEnv(0);
         _t.StepSeconds(FootBoys.RefreshDelay + 0.5f);
+        Boys.Refresh();
     }
 
     private static FootBoys Boys => FootBoys.Instance!;

@@ -207,7 +207,10 @@ internal sealed class EpisodePlayer
         Use(city, next);
     }
 
-    /// <summary>The points the city shows now: in the place on screen and in its time.</summary>
+    /// <summary>
+    /// The story's points the city shows now: in the place on screen and in its time. The lane's
+    /// apprentices are a side matter a player following the story leaves alone.
+    /// </summary>
     private static List<InteractivePoint> ActivePoints(Story_GamePlay city)
     {
         var list = new List<InteractivePoint>();
@@ -215,7 +218,7 @@ internal sealed class EpisodePlayer
         {
             root.CollectInChildren(list, includeInactive: false);
         }
-        return list.Where(p => p.GameObject.ActiveInHierarchy && !p.IsSelected).ToList();
+        return list.Where(p => p.GameObject.ActiveInHierarchy && !p.IsSelected && p.GameObject.GetComponentInParent<FootBoys>() == null).ToList();
     }
 
     private void Use(Story_GamePlay city, InteractivePoint point)

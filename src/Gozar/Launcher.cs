@@ -23,7 +23,8 @@ public static class Launcher
 
     public const int ExitNoFont = 4;
 
-    public static int Run(LaunchOptions options, TextReader input, TextWriter output, TextWriter error)
+    /// <param name="steps">Where the start notes its steps (begun by the caller when it began); null times from here.</param>
+    public static int Run(LaunchOptions options, TextReader input, TextWriter output, TextWriter error, StartSteps? steps = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(error);
@@ -62,11 +63,15 @@ public static class Launcher
         // Opening the window is most of the wait before the first frame and needs nothing of the
         // rest: every content file is read and checked (the way --check-content checks it), and
         // the settings, the log, the saves and the font are made ready, on other threads while it
-        // opens. A scene asked for by name waits for the content, so a wrong name is told before
-        // any window opens. Whatever the way out, the saves are left whole: the game never ends
-        // while they are being opened.
-        var content = Task.Run(GameEntry.LoadContent);
-        var ready = Task.Run(() => Prepare(dataFolder, options.Development, error));
+        // opens. The splash's first frame (its background; the title fades in after it) is shown
+        // as soon as the window can draw, and the game goes no further until the check has
+        // passed: a mistake closes the window and stops the game with exit code 3, before
+        // anything of the content was shown. A scene asked for by name waits for the content, so
+        // a wrong name is told before any window opens. Whatever the way out, the saves are left
+        // whole: the game never ends while they are being opened.
+        steps ??= new StartSteps();
+        var content = Task.Run(() => GameEntry.LoadContent(check => steps.Done("check: " + check)));
+        var ready = Task.Run(() => Prepare(dataFolder, options.Development, error, steps));
         Prepared? prepared = null;
         try
         {
@@ -75,19 +80,10 @@ public static class Launcher
                 prepared ??= ready.GetAwaiter().GetResult();
                 return exitCode;
             }
-            bool ContentOk()
-            {
-                var problems = content.GetAwaiter().GetResult();
-                if (problems.Count == 0)
-                {
-                    return true;
-                }
-                ReportContent(problems, GameContent.Root, options.Development, error);
-                return false;
-            }
+            var check = new StartCheck(content, options.Development, error);
             if (options.Scene != null)
             {
-                if (!ContentOk())
+                if (!check.Passed())
                 {
                     return Stop(ExitContent);
                 }
@@ -103,11 +99,12 @@ public static class Launcher
             try
             {
                 DesktopHost.OpenWindow(size.Width, size.Height, DesktopOptions.DefaultTitle);
+                steps.Done("window open");
             }
             catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
             {
                 // A mistake of the content is told before the want of a window.
-                if (!ContentOk())
+                if (!check.Passed())
                 {
                     return Stop(ExitContent);
                 }
@@ -115,17 +112,14 @@ public static class Launcher
                 return Stop(ExitFailed);
             }
             prepared = ready.GetAwaiter().GetResult();
-            if (prepared.Font == null || !ContentOk())
+            if (prepared.Font == null)
             {
                 DesktopHost.CloseWindow();
-                if (prepared.Font == null)
-                {
-                    error.WriteLine("gozar: " + prepared.Problem);
-                    return prepared.ExitCode;
-                }
-                return ExitContent;
+                error.WriteLine("gozar: " + prepared.Problem);
+                return prepared.ExitCode;
             }
-            return Play(options, dataFolder, prepared, error);
+            steps.Done("saves and font ready");
+            return Play(options, dataFolder, prepared, check, error, steps);
         }
         finally
         {
@@ -136,14 +130,17 @@ public static class Launcher
     /// <summary>What the game needs that takes no window: its settings, the log they ask for, the saves, and the font ready to draw with (null, with what went wrong and the exit code, when there is none).</summary>
     private sealed record Prepared(Settings Settings, FileLog Log, PrefsStores Stores, RendererFont? Font, string Problem, int ExitCode);
 
-    private static Prepared Prepare(string dataFolder, bool development, TextWriter error)
+    private static Prepared Prepare(string dataFolder, bool development, TextWriter error, StartSteps steps)
     {
         var settings = Settings.Load(dataFolder, w => error.WriteLine("gozar: " + w));
+        steps.Done("settings");
         // Always in the data folder's file; on the terminal only when asked for.
         var log = new FileLog(Path.Combine(dataFolder, LogFileName), new TextLog(error, development || settings.VerboseLog));
         log.Info("Data folder: " + dataFolder);
         var stores = PrefsStores.Open(dataFolder, settings.SecureStoreKey, log, settingWhere: settings.Path);
+        steps.Done("saves");
         var found = GameFont.Find(settings, out var fontError);
+        steps.Done("font found");
         if (found == null)
         {
             return new Prepared(settings, log, stores, null, fontError, ExitNoFont);
@@ -157,6 +154,7 @@ public static class Launcher
         {
             return new Prepared(settings, log, stores, null, e.Message, ExitFailed);
         }
+        steps.Done("font rasterised");
         var lacking = GameFont.ShaperForms().Where(c => !font.Coverage.CanDraw(c)).ToList();
         if (lacking.Count > 0)
         {
@@ -165,7 +163,32 @@ public static class Launcher
         return new Prepared(settings, log, stores, font, "", ExitOk);
     }
 
-    private static int Play(LaunchOptions options, string dataFolder, Prepared prepared, TextWriter error)
+    /// <summary>
+    /// The start's reading and checking of the content, waited for where the game needs it; its
+    /// mistakes are told once, on the terminal.
+    /// </summary>
+    private sealed class StartCheck(Task<IReadOnlyList<ContentProblem>> content, bool development, TextWriter error)
+    {
+        private bool _told;
+
+        /// <summary>Whether the check has ended and found nothing wrong; waits for it. On the first "no" its mistakes are told.</summary>
+        public bool Passed()
+        {
+            var problems = content.GetAwaiter().GetResult();
+            if (problems.Count == 0)
+            {
+                return true;
+            }
+            if (!_told)
+            {
+                _told = true;
+                ReportContent(problems, GameContent.Root, development, error);
+            }
+            return false;
+        }
+    }
+
+    private static int Play(LaunchOptions options, string dataFolder, Prepared prepared, StartCheck check, TextWriter error, StartSteps steps)
     {
         var (settings, log, stores) = (prepared.Settings, prepared.Log, prepared.Stores);
         // The game fixes its own pace at 30 frames a second; a player who chose 60 keeps 60.
@@ -181,6 +204,7 @@ public static class Launcher
             return ExitFailed;
         }
         using var windowScope = window;
+        steps.Done("renderer and sound");
         var host = new GameHost(new HostOptions
         {
             Renderer = window.Renderer,
@@ -195,11 +219,23 @@ public static class Launcher
         });
         host.Time.TargetFrameRate = settings.FrameRate;
         log.Info($"Frame rate: {settings.FrameRate} a second");
-        GameEntry.Install(host);
-        if (!GameEntry.Start(host, options.Scene))
+        // The game's own scenes now; the rooms, which are content, once the check has passed.
+        GameEntry.InstallOwnScenes(host);
+        var passed = false;
+        bool ContentPassed()
         {
-            error.WriteLine($"gozar: the game has no first scene \"{options.Scene ?? GameEntry.FirstScene}\"");
-            return ExitFailed;
+            if (!passed && check.Passed())
+            {
+                GameEntry.InstallContentScenes(host);
+                passed = true;
+                steps.Done("content checked");
+                steps.WriteTo(log);
+            }
+            return passed;
+        }
+        if (options.Scene != null && !ContentPassed())
+        {
+            return ExitContent;
         }
         // Ctrl+C in the terminal, or a polite kill, ends the game the way closing the window does:
         // after the frame in hand, with the stores written. A second Ctrl+C does not wait.
@@ -218,11 +254,29 @@ public static class Launcher
         });
         try
         {
-            if (!window.Run(host, options.Screenshot != null ? new ScreenshotRequest(options.Screenshot, options.ScreenshotFrames) : null))
+            if (!GameEntry.Start(host, options.Scene))
+            {
+                error.WriteLine($"gozar: the game has no first scene \"{options.Scene ?? GameEntry.FirstScene}\"");
+                return ExitFailed;
+            }
+            steps.Done("first scene");
+            var screenshot = options.Screenshot != null ? new ScreenshotRequest(options.Screenshot, options.ScreenshotFrames) : null;
+            var finished = window.Run(host, screenshot, afterFirstFrame: ContentPassed);
+            if (!passed)
+            {
+                // The check found mistakes (told already), or the window closed before it ended.
+                return ContentPassed() ? ExitOk : ExitContent;
+            }
+            if (!finished)
             {
                 error.WriteLine($"gozar: the game ended before frame {options.ScreenshotFrames}; no screenshot was written to {options.Screenshot}");
                 return ExitFailed;
             }
+        }
+        catch (Exception) when (!passed && !ContentPassed())
+        {
+            // What the first scene or frame threw comes of a mistake the check has now told.
+            return ExitContent;
         }
         catch (ScreenshotException e)
         {

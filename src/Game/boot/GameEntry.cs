@@ -11,8 +11,22 @@ public static class GameEntry
     /// <summary>Registers every scene of the game (the build list) on the host.</summary>
     public static void Install(GameHost host)
     {
+        InstallOwnScenes(host);
+        InstallContentScenes(host);
+    }
+
+    /// <summary>Registers the scenes the game builds by itself (the splash first), which read no content to be listed.</summary>
+    public static void InstallOwnScenes(GameHost host)
+    {
         ArgumentNullException.ThrowIfNull(host);
-        SceneRegistry.RegisterAll(host.Scenes);
+        SceneRegistry.RegisterOwn(host.Scenes);
+    }
+
+    /// <summary>Registers the scenes the content makes (the story's rooms), after <see cref="InstallOwnScenes"/>; reads the rooms.</summary>
+    public static void InstallContentScenes(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        RoomScenes.RegisterAll(host.Scenes);
     }
 
     /// <summary>
@@ -20,7 +34,8 @@ public static class GameEntry
     /// checks: every file loads, every conversation, question set, room, checkpoint and event named
     /// is there); what was read is kept for the game. The problems found; none when it can start.
     /// </summary>
-    public static IReadOnlyList<ContentProblem> LoadContent() => ContentCheck.LoadGame();
+    /// <param name="checkDone">Told the name of each check as it ends.</param>
+    public static IReadOnlyList<ContentProblem> LoadContent(Action<string>? checkDone = null) => ContentCheck.LoadGame(checkDone);
 
     /// <summary>Starts the game, at <paramref name="scene"/> when given (as if launched from that scene).</summary>
     public static bool Start(GameHost host, string? scene)

@@ -160,6 +160,12 @@ public static class CityScene
         };
     }
 
+    /// <summary>
+    /// A run of fewer pieces than this is drawn live, not painted: the sky's few gradients and the
+    /// mountains' few shapes are cheap to draw and would be pictures as large as the screen.
+    /// </summary>
+    public const int MinimumBakedRun = 8;
+
     /// <summary>The items of one era of a layer, as one object that moves with its parallax.</summary>
     private static void BuildLayer(LayerLayout layer, Era era, Transform parent, Transform camera, Func<int, Painter> painterFor)
     {
@@ -170,7 +176,7 @@ public static class CityScene
         }
         var go = GameObject.Create(layer.Name, parent);
         // The layer moves as a whole, so what stands still on it is painted once; people and the fading fronts stay live.
-        go.AddComponent<BakedLayer>();
+        go.AddComponent(new BakedLayer { MinimumRun = MinimumBakedRun });
         if (layer.Ratio != 0f)
         {
             go.AddComponent(new PerspectiveObj_Fix { Target = camera, MyTransform = go.Transform, Ratio = layer.Ratio, MinX = -layer.Range, MaxX = layer.Range });

@@ -161,10 +161,11 @@ public static class CityScene
     }
 
     /// <summary>
-    /// A run of fewer pieces than this is drawn live, not painted: the sky's few gradients and the
-    /// mountains' few shapes are cheap to draw and would be pictures as large as the screen.
+    /// A run of fewer pieces than this is drawn live, not painted: the sky's few gradients, the
+    /// mountains' few shapes and the clouds' circles (consecutive shapes go out as one mesh) are
+    /// cheap to draw and would be pictures as wide as the screen.
     /// </summary>
-    public const int MinimumBakedRun = 8;
+    public const int MinimumBakedRun = 32;
 
     /// <summary>The items of one era of a layer, as one object that moves with its parallax.</summary>
     private static void BuildLayer(LayerLayout layer, Era era, Transform parent, Transform camera, Func<int, Painter> painterFor)

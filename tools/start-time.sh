@@ -7,7 +7,8 @@
 #   tools/start-time.sh [N]        (N launches of each, default 20)
 #
 # The time is taken from just before the process is started to the moment it logs its first
-# frame presented; the time to exit is shown beside it. GOZAR_PUBLISHED=DIR times a game already
+# frame presented (the game's: the window's first picture, black, as it opens; then, on its own
+# line, its own first frame, drawn by its scenes); the time to exit is shown beside it. GOZAR_PUBLISHED=DIR times a game already
 # published in DIR instead of publishing one.
 set -u
 count=${1:-20}
@@ -34,19 +35,22 @@ export DISPLAY=":$(head -n1 "$work/displayfd")"
 mkdir -p "$work/data"
 printf '{ "verboseLog": true }\n' >"$work/data/settings.json"
 
-# Runs a program once; prints "first-frame-ms exit-ms".
+# Runs a program once; prints "first-frame-ms exit-ms own-frame-ms", the last the game's own first
+# frame (drawn by its scenes; the first frame shown is the window's black as it opened), the same
+# as the first for the bare window.
 launch() {
-    local start end shown
+    local start end shown own
     start=$(date +%s.%N)
     "$@" >"$work/out" 2>&1
     end=$(date +%s.%N)
     shown=$(sed -n 's/.*First frame shown.* at \([0-9.]*\) (Unix time).*/\1/p' "$work/out" | head -n1)
+    own=$(sed -n "s/.*the game's own first frame \([0-9.]*\) s after it.*/\1/p" "$work/out" | head -n1)
     if [ -z "$shown" ]; then
         echo "no first frame from $*:" >&2
         cat "$work/out" >&2
         exit 1
     fi
-    awk -v s="$start" -v f="$shown" -v e="$end" 'BEGIN { printf "%.0f %.0f\n", (f - s) * 1000, (e - s) * 1000 }'
+    awk -v s="$start" -v f="$shown" -v e="$end" -v o="${own:-0}" 'BEGIN { printf "%.0f %.0f %.0f\n", (f - s) * 1000, (e - s) * 1000, (f - s + o) * 1000 }'
 }
 
 : >"$work/game.txt"
@@ -65,7 +69,9 @@ read -r game_first game_first_min <<<"$(stat "$work/game.txt" 1)"
 read -r bare_first bare_first_min <<<"$(stat "$work/bare.txt" 1)"
 read -r game_exit _ <<<"$(stat "$work/game.txt" 2)"
 read -r bare_exit _ <<<"$(stat "$work/bare.txt" 2)"
-printf '%-22s %8s %10s %8s\n' "launch to first frame" "median" "quickest" "exit"
-printf '%-22s %6d ms %7d ms %5d ms\n' "game" "$game_first" "$game_first_min" "$game_exit"
-printf '%-22s %6d ms %7d ms %5d ms\n' "bare Raylib window" "$bare_first" "$bare_first_min" "$bare_exit"
+read -r game_own game_own_min <<<"$(stat "$work/game.txt" 3)"
+printf '%-26s %8s %10s %8s\n' "launch to first frame" "median" "quickest" "exit"
+printf '%-26s %6d ms %7d ms %5d ms\n' "game" "$game_first" "$game_first_min" "$game_exit"
+printf '%-26s %6d ms %7d ms\n' "  the game's own frame" "$game_own" "$game_own_min"
+printf '%-26s %6d ms %7d ms %5d ms\n' "bare Raylib window" "$bare_first" "$bare_first_min" "$bare_exit"
 awk -v g="$game_first" -v b="$bare_first" -v n="$count" 'BEGIN { printf "ratio (medians, %d launches each): %.2f\n", n, g / b }'

@@ -37,8 +37,16 @@ internal sealed class BenchGame
     {
         for (var i = 0; i < frames; i++)
         {
-            Host.Frame(FrameDelta);
+            Frame();
         }
+    }
+
+    // Presented as the game presents every frame it draws: without it software GL keeps every
+    // frame drawn since the last one shown, and the memory measured is not the game's.
+    private void Frame()
+    {
+        Host.Frame(FrameDelta);
+        ((RaylibRenderer)Host.Renderer).Present();
     }
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameDelta));
@@ -52,7 +60,7 @@ internal sealed class BenchGame
             {
                 throw new InvalidOperationException("The benchmark scene never reached " + what + ".");
             }
-            Host.Frame(FrameDelta);
+            Frame();
         }
     }
 

@@ -32,8 +32,8 @@ for (var i = 0; i < args.Length; i++)
 
 Console.WriteLine($"{frames} frames a scene, each scene in a process of its own (the game keeps its managers in statics)");
 Console.WriteLine();
-Console.WriteLine("scene          | loop | fps   | p50 ms | p99 ms | main CPU ms | process CPU ms | calls | prims | batches | circles | B/frame");
-Console.WriteLine("---------------|------|-------|--------|--------|-------------|----------------|-------|-------|---------|---------|--------");
+Console.WriteLine("scene          | loop | fps   | p50 ms | p99 ms | main CPU ms | process CPU ms | calls | prims | batches | circles | B/frame | RSS MB | GC MB | pictures MB");
+Console.WriteLine("---------------|------|-------|--------|--------|-------------|----------------|-------|-------|---------|---------|---------|--------|-------|------------");
 if (only.Count != 1)
 {
     var failed = 0;
@@ -87,6 +87,11 @@ foreach (var (name, open) in BenchScenes.All)
     });
     real.Bytes = bytes / (double)frames;
     real.Counts = counts;
+    // What the scene holds once it has run: the whole process as the system counts it, and the
+    // part of it that is the managed heap.
+    real.ResidentMb = ResidentMb();
+    real.ManagedMb = GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0);
+    real.PictureMb = window.Renderer.Pictures.Bytes / (1024.0 * 1024.0);
 
     // One frame's primitives, exactly as the game handed them to Raylib.
     var trace = new List<RaylibDraw>(4096);
@@ -162,9 +167,30 @@ static Sample Loop(int count, Action frame)
     };
 }
 
-static void Print(string scene, string loop, Sample s) =>
+static void Print(string scene, string loop, Sample s)
+{
+    string Game(double v, string format) => loop == "game" ? v.ToString(format, CultureInfo.InvariantCulture) : "";
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{scene,-14} | {loop,-4} | {s.Fps,5:0.0} | {s.P50,6:0.0} | {s.P99,6:0.0} | {s.MainMs,11:0.0} | {s.ProcessMs,14:0.0} | {s.Counts.Calls,5} | {s.Counts.Primitives,5} | {s.Counts.Batches,7} | {s.Counts.Circles,7} | {(loop == "game" ? s.Bytes.ToString("0", CultureInfo.InvariantCulture) : ""),6}"));
+        $"{scene,-14} | {loop,-4} | {s.Fps,5:0.0} | {s.P50,6:0.0} | {s.P99,6:0.0} | {s.MainMs,11:0.0} | {s.ProcessMs,14:0.0} | {s.Counts.Calls,5} | {s.Counts.Primitives,5} | {s.Counts.Batches,7} | {s.Counts.Circles,7} | {Game(s.Bytes, "0"),7} | {Game(s.ResidentMb, "0"),6} | {Game(s.ManagedMb, "0"),5} | {Game(s.PictureMb, "0"),11}"));
+}
+
+// The process's resident memory (VmRSS) in MB, as top and the budget count it; 0 where /proc is not.
+static double ResidentMb()
+{
+    const string Status = "/proc/self/status";
+    if (!File.Exists(Status))
+    {
+        return 0;
+    }
+    foreach (var line in File.ReadLines(Status))
+    {
+        if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+        {
+            return double.Parse(line["VmRSS:".Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
+        }
+    }
+    return 0;
+}
 
 internal sealed class Sample
 {
@@ -174,5 +200,8 @@ internal sealed class Sample
     public double MainMs;
     public double ProcessMs;
     public double Bytes;
+    public double ResidentMb;
+    public double ManagedMb;
+    public double PictureMb;
     public FrameCounts Counts;
 }

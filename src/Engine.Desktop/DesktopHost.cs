@@ -109,7 +109,16 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // Escape pauses the game and closes panels; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        // The window shows black from the start (what the game's first frame shows too, before
+        // its first scene is in), not whatever the screen held, while the drawing is set up.
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
+        _windowShown = DateTime.UtcNow;
     }
+
+    // When OpenWindow showed the window's first (black) frame.
+    private static DateTime? _windowShown;
 
     /// <summary>Closes a window that <see cref="OpenWindow"/> opened and no host took over.</summary>
     public static void CloseWindow() => Raylib.CloseWindow();
@@ -147,7 +156,12 @@ public sealed class DesktopHost : IDisposable
     /// same picture every time. Returns false when a screenshot was asked for and the game ended
     /// before its frame.
     /// </summary>
-    public bool Run(GameHost host, ScreenshotRequest? screenshot = null)
+    /// <param name="afterFirstFrame">
+    /// Called once, when the first frame is on the screen and before anything else happens (the
+    /// screenshot of a one-frame run included); the time it takes is not played. False ends the
+    /// run there.
+    /// </param>
+    public bool Run(GameHost host, ScreenshotRequest? screenshot = null, Func<bool>? afterFirstFrame = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         const double PollInterval = 0.004;
@@ -183,6 +197,15 @@ public sealed class DesktopHost : IDisposable
                 if (frames++ == 0)
                 {
                     LogFirstFrame();
+                    if (afterFirstFrame != null)
+                    {
+                        if (!afterFirstFrame())
+                        {
+                            break;
+                        }
+                        now = Raylib.GetTime();
+                        last = now;
+                    }
                 }
                 if (screenshot != null)
                 {
@@ -214,13 +237,15 @@ public sealed class DesktopHost : IDisposable
     }
 
     // When the player first saw something: how long the start took, and the moment itself for a
-    // script that timed the launch from outside (tools/start-time.sh).
+    // script that timed the launch from outside (tools/start-time.sh); and when the game's own
+    // first frame followed.
     private void LogFirstFrame()
     {
         var now = DateTime.UtcNow;
+        var shown = _windowShown ?? now;
         using var self = System.Diagnostics.Process.GetCurrentProcess();
-        var since = (now - self.StartTime.ToUniversalTime()).TotalSeconds;
-        _log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame shown {since:F2} s after the process started, at {(now - DateTime.UnixEpoch).TotalSeconds:F6} (Unix time)"));
+        var since = (shown - self.StartTime.ToUniversalTime()).TotalSeconds;
+        _log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame shown {since:F3} s after the process started, at {(shown - DateTime.UnixEpoch).TotalSeconds:F6} (Unix time); the game's own first frame {(now - shown).TotalSeconds:F3} s after it"));
     }
 
     public void Dispose()

@@ -169,6 +169,12 @@ internal sealed unsafe class FontAtlas : IDisposable
                 Texture = Raylib.LoadTextureFromImage(_image),
             };
             Raylib.UnloadImage(_image);
+            // Each glyph's own bitmap went into the atlas; only its place and metrics are used from now on.
+            for (var i = 0; i < _count; i++)
+            {
+                Raylib.UnloadImage(_glyphs[i].Image);
+                _glyphs[i].Image = default;
+            }
             _glyphs = null;
             _recs = null;
             _image = default;

@@ -72,7 +72,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         ArgumentNullException.ThrowIfNull(font);
         _log = log ?? throw new ArgumentNullException(nameof(log));
-        _canvas = Raylib.LoadRenderTexture(IRenderer.CanvasWidth, IRenderer.CanvasHeight);
+        _canvas = ColourTarget(IRenderer.CanvasWidth, IRenderer.CanvasHeight);
         if (_canvas.Id == 0)
         {
             throw new InvalidOperationException("The graphics driver could not make the 1920×1080 canvas texture.");
@@ -183,7 +183,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             if (_post.Id == 0)
             {
-                _post = Raylib.LoadRenderTexture(IRenderer.CanvasWidth, IRenderer.CanvasHeight);
+                _post = ColourTarget(IRenderer.CanvasWidth, IRenderer.CanvasHeight);
                 Raylib.SetTextureFilter(_post.Texture, TextureFilter.Bilinear);
             }
             Raylib.BeginTextureMode(_post);
@@ -554,11 +554,25 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Trace?.Invoke(draw);
     }
 
+    /// <summary>The pictures kept now (see <see cref="CreatePicture"/>): how many, and the bytes of their pixels.</summary>
+    public (int Count, long Bytes) Pictures
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var p in _pictures)
+            {
+                bytes += 4L * p.Target.Texture.Width * p.Target.Texture.Height;
+            }
+            return (_pictures.Count, bytes);
+        }
+    }
+
     public ITexture? CreatePicture(int width, int height)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        var target = Raylib.LoadRenderTexture(width, height);
+        var target = ColourTarget(width, height);
         if (target.Id == 0)
         {
             return null;
@@ -568,6 +582,36 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var picture = new RaylibPicture(target);
         _pictures.Add(picture);
         return picture;
+    }
+
+    /// <summary>
+    /// A texture to draw into, with no depth buffer: nothing of the game tests depth, and Raylib's
+    /// own render textures carry one as large as the picture (under software GL, as much memory
+    /// again). Its id is 0 when the driver cannot make it.
+    /// </summary>
+    private static RenderTexture2D ColourTarget(int width, int height)
+    {
+        var frame = Rlgl.LoadFramebuffer();
+        if (frame == 0)
+        {
+            return default;
+        }
+        Rlgl.EnableFramebuffer(frame);
+        var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(frame, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = colour != 0 && Rlgl.FramebufferComplete(frame);
+        Rlgl.DisableFramebuffer();
+        var target = new RenderTexture2D
+        {
+            Id = frame,
+            Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        if (!complete)
+        {
+            Raylib.UnloadRenderTexture(target);
+            return default;
+        }
+        return target;
     }
 
     public void BeginPicture(ITexture picture, Vector2 corner)

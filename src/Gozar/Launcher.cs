@@ -24,7 +24,8 @@ public static class Launcher
 
     public const int ExitNoFont = 4;
 
-    public static int Run(LaunchOptions options, TextReader input, TextWriter output, TextWriter error)
+    /// <param name="steps">Where the start notes its steps (begun by the caller when it began); null times from here.</param>
+    public static int Run(LaunchOptions options, TextReader input, TextWriter output, TextWriter error, StartSteps? steps = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(error);
@@ -64,11 +65,15 @@ public static class Launcher
         // Opening the window is most of the wait before the first frame and needs nothing of the
         // rest: every content file is read and checked (the way --check-content checks it), and
         // the settings, the log, the saves and the font are made ready, on other threads while it
-        // opens. A scene asked for by name waits for the content, so a wrong name is told before
-        // any window opens. Whatever the way out, the saves are left whole: the game never ends
-        // while they are being opened.
-        var content = Task.Run(GameEntry.LoadContent);
-        var ready = Task.Run(() => Prepare(dataFolder, options.Development, error));
+        // opens. The splash's first frame (its background; the title fades in after it) is shown
+        // as soon as the window can draw, and the game goes no further until the check has
+        // passed: a mistake closes the window and stops the game with exit code 3, before
+        // anything of the content was shown. A scene asked for by name waits for the content, so
+        // a wrong name is told before any window opens. Whatever the way out, the saves are left
+        // whole: the game never ends while they are being opened.
+        steps ??= new StartSteps();
+        var content = Task.Run(() => GameEntry.LoadContent(check => steps.Done("check: " + check)));
+        var ready = Task.Run(() => Prepare(dataFolder, options.Development, error, steps));
         Prepared? prepared = null;
         try
         {
@@ -77,19 +82,10 @@ public static class Launcher
                 prepared ??= ready.GetAwaiter().GetResult();
                 return exitCode;
             }
-            bool ContentOk()
-            {
-                var problems = content.GetAwaiter().GetResult();
-                if (problems.Count == 0)
-                {
-                    return true;
-                }
-                ReportContent(problems, GameContent.Root, options.Development, error);
-                return false;
-            }
+            var check = new StartCheck(content, options.Development, error);
             if (options.Scene != null)
             {
-                if (!ContentOk())
+                if (!check.Passed())
                 {
                     return Stop(ExitContent);
                 }
@@ -107,11 +103,12 @@ public static class Launcher
             try
             {
                 DesktopHost.OpenWindow(size.Width, size.Height, DesktopOptions.DefaultTitle);
+                steps.Done("window open");
             }
             catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
             {
                 // A mistake of the content is told before the want of a window.
-                if (!ContentOk())
+                if (!check.Passed())
                 {
                     return Stop(ExitContent);
                 }
@@ -119,17 +116,14 @@ public static class Launcher
                 return Stop(ExitFailed);
             }
             prepared = ready.GetAwaiter().GetResult();
-            if (prepared.Font == null || !ContentOk())
+            if (prepared.Font == null)
             {
                 DesktopHost.CloseWindow();
-                if (prepared.Font == null)
-                {
-                    error.WriteLine("gozar: " + prepared.Problem);
-                    return prepared.ExitCode;
-                }
-                return ExitContent;
+                error.WriteLine("gozar: " + prepared.Problem);
+                return prepared.ExitCode;
             }
-            return Play(options, dataFolder, prepared, error);
+            steps.Done("saves and font ready");
+            return Play(options, dataFolder, prepared, check, error, steps);
         }
         finally
         {
@@ -146,14 +140,17 @@ public static class Launcher
         return w > 0 && h > 0 ? (w, h) : null;
     }
 
-    private static Prepared Prepare(string dataFolder, bool development, TextWriter error)
+    private static Prepared Prepare(string dataFolder, bool development, TextWriter error, StartSteps steps)
     {
         var settings = Settings.Load(dataFolder, w => error.WriteLine("gozar: " + w));
+        steps.Done("settings");
         // Always in the data folder's file; on the terminal only when asked for.
         var log = new FileLog(Path.Combine(dataFolder, LogFileName), new TextLog(error, development || settings.VerboseLog));
         log.Info("Data folder: " + dataFolder);
         var stores = SaveSlots.Open(dataFolder, settings, log);
+        steps.Done("saves");
         var found = GameFont.Find(settings, out var fontError);
+        steps.Done("font found");
         if (found == null)
         {
             return new Prepared(settings, log, stores, null, fontError, ExitNoFont);
@@ -167,6 +164,7 @@ public static class Launcher
         {
             return new Prepared(settings, log, stores, null, e.Message, ExitFailed);
         }
+        steps.Done("font rasterised");
         var lacking = GameFont.ShaperForms().Where(c => !font.Coverage.CanDraw(c)).ToList();
         if (lacking.Count > 0)
         {
@@ -175,7 +173,32 @@ public static class Launcher
         return new Prepared(settings, log, stores, font, "", ExitOk);
     }
 
-    private static int Play(LaunchOptions options, string dataFolder, Prepared prepared, TextWriter error)
+    /// <summary>
+    /// The start's reading and checking of the content, waited for where the game needs it; its
+    /// mistakes are told once, on the terminal.
+    /// </summary>
+    private sealed class StartCheck(Task<IReadOnlyList<ContentProblem>> content, bool development, TextWriter error)
+    {
+        private bool _told;
+
+        /// <summary>Whether the check has ended and found nothing wrong; waits for it. On the first "no" its mistakes are told.</summary>
+        public bool Passed()
+        {
+            var problems = content.GetAwaiter().GetResult();
+            if (problems.Count == 0)
+            {
+                return true;
+            }
+            if (!_told)
+            {
+                _told = true;
+                ReportContent(problems, GameContent.Root, development, error);
+            }
+            return false;
+        }
+    }
+
+    private static int Play(LaunchOptions options, string dataFolder, Prepared prepared, StartCheck check, TextWriter error, StartSteps steps)
     {
         var (settings, log, stores) = (prepared.Settings, prepared.Log, prepared.Stores);
         settings.Warn = log.Error;
@@ -191,6 +214,7 @@ public static class Launcher
             return ExitFailed;
         }
         using var windowScope = window;
+        steps.Done("renderer and sound");
         // The network is used only when a server is set; without one the game stays offline.
         using var web = settings.ServerAddress.Length > 0 ? new HttpWebBackend() : null;
         if (options.Windowed == null)
@@ -203,16 +227,18 @@ public static class Launcher
         var placed = window.Window.Placement;
         log.Info($"Window: {placed.Width}x{placed.Height} at {placed.X},{placed.Y}");
         // Choosing another player on the title screen ends this run and starts the game again in
-        // the same window, on that player's saves.
+        // the same window, on that player's saves. Only the first run waits for the start's check;
+        // by a second one the content has passed it.
+        var waitFor = check;
         while (true)
         {
             var host = NewHost(options, dataFolder, window, stores, settings, log, web);
-            if (!GameEntry.Start(host, options.Scene))
+            var rooms = new ContentScenes(host, waitFor, steps, log);
+            if ((waitFor == null || options.Scene != null) && !rooms.Install())
             {
-                error.WriteLine($"gozar: the game has no first scene \"{options.Scene ?? GameEntry.FirstScene}\"");
-                return ExitFailed;
+                return ExitContent;
             }
-            var exit = RunHost(options, window, host, error);
+            var exit = RunHost(options, window, host, rooms, error, steps);
             if (exit != null)
             {
                 return exit.Value;
@@ -224,9 +250,11 @@ public static class Launcher
             log.Info("Starting again for player " + SaveSlots.Current(settings));
             stores = SaveSlots.Open(dataFolder, settings, log);
             GameEntry.Reset();
+            waitFor = null;
         }
     }
 
+    /// <summary>A host for one run, with the game's own scenes; the rooms, which are content, come by <see cref="ContentScenes"/>.</summary>
     private static GameHost NewHost(LaunchOptions options, string dataFolder, DesktopHost window, PrefsStores stores, Settings settings, FileLog log, HttpWebBackend? web)
     {
         var host = new GameHost(new HostOptions
@@ -248,12 +276,38 @@ public static class Launcher
         OnlineServices.Current = HttpOnlineServices.ForAddress(host.Web, settings.ServerAddress);
         host.Time.TargetFrameRate = settings.FrameRate;
         log.Info($"Frame rate: {settings.FrameRate} a second");
-        GameEntry.Install(host);
+        GameEntry.InstallOwnScenes(host);
         return host;
     }
 
-    /// <summary>Runs one game until it ends; the exit code when the program is to stop with a failure, null when it ended well.</summary>
-    private static int? RunHost(LaunchOptions options, DesktopHost window, GameHost host, TextWriter error)
+    /// <summary>
+    /// The rooms of one run's host, registered once the start's check has passed; at once when
+    /// there is no check to wait for (a run after the first, on content already checked).
+    /// </summary>
+    private sealed class ContentScenes(GameHost host, StartCheck? check, StartSteps steps, ILog log)
+    {
+        /// <summary>Whether the rooms are registered (the content passed its check).</summary>
+        public bool Installed { get; private set; }
+
+        /// <summary>Registers the rooms if the check has passed, waiting for it; whether they are.</summary>
+        public bool Install()
+        {
+            if (!Installed && (check == null || check.Passed()))
+            {
+                GameEntry.InstallContentScenes(host);
+                Installed = true;
+                if (check != null)
+                {
+                    steps.Done("content checked");
+                    steps.WriteTo(log);
+                }
+            }
+            return Installed;
+        }
+    }
+
+    /// <summary>Runs one game until it ends; the exit code when the program is to stop (a failure, or the window closed before the check ended), null when it ended well.</summary>
+    private static int? RunHost(LaunchOptions options, DesktopHost window, GameHost host, ContentScenes rooms, TextWriter error, StartSteps steps)
     {
         // Ctrl+C in the terminal, or a polite kill, ends the game the way closing the window does:
         // after the frame in hand, with the stores written. A second Ctrl+C does not wait.
@@ -272,11 +326,29 @@ public static class Launcher
         });
         try
         {
-            if (!window.Run(host, options.Screenshot != null ? new ScreenshotRequest(options.Screenshot, options.ScreenshotFrames) : null))
+            if (!GameEntry.Start(host, options.Scene))
+            {
+                error.WriteLine($"gozar: the game has no first scene \"{options.Scene ?? GameEntry.FirstScene}\"");
+                return ExitFailed;
+            }
+            steps.Done("first scene");
+            var screenshot = options.Screenshot != null ? new ScreenshotRequest(options.Screenshot, options.ScreenshotFrames) : null;
+            var finished = window.Run(host, screenshot, afterFirstFrame: rooms.Install);
+            if (!rooms.Installed)
+            {
+                // The check found mistakes (told already), or the window closed before it ended.
+                return rooms.Install() ? ExitOk : ExitContent;
+            }
+            if (!finished)
             {
                 error.WriteLine($"gozar: the game ended before frame {options.ScreenshotFrames}; no screenshot was written to {options.Screenshot}");
                 return ExitFailed;
             }
+        }
+        catch (Exception) when (!rooms.Installed && !rooms.Install())
+        {
+            // What the first scene or frame threw comes of a mistake the check has now told.
+            return ExitContent;
         }
         catch (ScreenshotException e)
         {

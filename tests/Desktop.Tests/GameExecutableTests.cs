@@ -157,6 +157,32 @@ public sealed class GameExecutableTests(XvfbFixture xvfb)
         Assert.DoesNotContain(lines.Skip(1), l => l.Contains(copy.Path, StringComparison.Ordinal)); // paths under the content folder
     }
 
+    // With a display the window opens and shows its first frame while the content is checked;
+    // the game must still stop there. The menu's text is the one the splash itself draws, so a
+    // mistake in it is thrown by the first scene before the check has said anything.
+    [SkippableTheory]
+    [InlineData("a text the menu asks for and its file lacks")]
+    [InlineData("a broken room")]
+    [InlineData("YAML that does not parse")]
+    public void With_the_window_open_a_broken_content_file_still_stops_the_start_with_its_file_and_line_exit_code_3_and_no_screenshot(string mistake)
+    {
+        Skip.If(xvfb.Display.Display == null, xvfb.Display.Reason);
+        using var copy = new TempFolder();
+        var content = ContentCopy(copy.Path);
+        Break(content, mistake);
+        var expected = BrokenContent.Single(row => (string)row[0] == mistake)[1];
+
+        var run = GozarProcess.Run(["--content", content, "--data-dir", copy.File("data"), "--screenshot", copy.File("shot.png"), "--frames", "1"], xvfb.Display.Display);
+
+        Assert.True(run.ExitCode == 3, $"exit code {run.ExitCode}\n{run.Error}");
+        var lines = run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var told = Array.FindIndex(lines, l => l.StartsWith("gozar: the content", StringComparison.Ordinal));
+        Assert.True(told >= 0 && told + 1 < lines.Length, run.Error);
+        Assert.StartsWith((string)expected, lines[told + 1], StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", run.Error, StringComparison.Ordinal);
+        Assert.False(File.Exists(copy.File("shot.png")), "a screenshot was written of a game that must not start");
+    }
+
     [Fact]
     public void In_development_mode_a_content_mistake_comes_with_the_stack_of_what_threw()
     {

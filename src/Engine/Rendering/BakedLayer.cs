@@ -23,7 +23,7 @@ namespace Gozar.Engine;
 /// </summary>
 public sealed class BakedLayer : Component
 {
-    public const int CellSize = 1024;
+    public const int CellSize = 512;
 
     // Cells this far out of view are kept, so walking to and fro does not paint them over and over.
     private const float KeepMargin = 256f;
@@ -53,6 +53,13 @@ public sealed class BakedLayer : Component
         public Vector2 Anchor; // the object's canvas point when painted
         public Vector2 Origin; // whole-pixel corner of the cell grid when painted (the area's)
     }
+
+    /// <summary>
+    /// The fewest renderers a run must have to be painted into pictures; a shorter run is drawn
+    /// live. A few large pieces (a sky, a range of mountains) cost a few draws live and, painted,
+    /// pictures as large as the screen.
+    /// </summary>
+    public int MinimumRun { get; set; } = 1;
 
     /// <summary>Pictures made so far and not let go (for tests and the benchmark's curiosity).</summary>
     public int PictureCount
@@ -112,6 +119,16 @@ public sealed class BakedLayer : Component
             _runs.Add(new Run());
         }
         var run = _runs[_nextRun++];
+        if (to - from < MinimumRun)
+        {
+            if (run.HasBake)
+            {
+                ForgetCells(run);
+                run.HasBake = false;
+            }
+            DrawLive(renderer, camera, list, from, to);
+            return;
+        }
         var anchor = camera.WorldToCanvas(Transform.Position);
         var signature = Signature(camera, list, from, to);
         if (!run.HasBake || signature != run.Baked || run.Owner != renderer)

@@ -11,9 +11,23 @@ public static class GameEntry
     /// <summary>Registers every scene of the game (the build list) on the host.</summary>
     public static void Install(GameHost host)
     {
+        InstallOwnScenes(host);
+        InstallContentScenes(host);
+    }
+
+    /// <summary>Registers the scenes the game builds by itself (the splash first), which read no content to be listed.</summary>
+    public static void InstallOwnScenes(GameHost host)
+    {
         ArgumentNullException.ThrowIfNull(host);
-        SceneRegistry.RegisterAll(host.Scenes);
+        SceneRegistry.RegisterOwn(host.Scenes);
         host.Focus.ReadCommand = KeyBindings.FocusCommandOf;
+    }
+
+    /// <summary>Registers the scenes the content makes (the story's rooms), after <see cref="InstallOwnScenes"/>; reads the rooms.</summary>
+    public static void InstallContentScenes(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        RoomScenes.RegisterAll(host.Scenes);
     }
 
     /// <summary>
@@ -21,7 +35,8 @@ public static class GameEntry
     /// checks: every file loads, every conversation, question set, room, checkpoint and event named
     /// is there); what was read is kept for the game. The problems found; none when it can start.
     /// </summary>
-    public static IReadOnlyList<ContentProblem> LoadContent() => ContentCheck.LoadGame();
+    /// <param name="checkDone">Told the name of each check as it ends.</param>
+    public static IReadOnlyList<ContentProblem> LoadContent(Action<string>? checkDone = null) => ContentCheck.LoadGame(checkDone);
 
     /// <summary>Forgets what a run left behind in the game's static state, before the game starts again in the same process (another player chosen).</summary>
     public static void Reset() => Scenes.ResetForNewProcess();

@@ -7,6 +7,14 @@ public static class SceneRegistry
 {
     public static void RegisterAll(SceneManager scenes)
     {
+        RegisterOwn(scenes);
+        // The story rooms (the house inside, the basement, the courtyard seen close), loaded over the city.
+        RoomScenes.RegisterAll(scenes);
+    }
+
+    /// <summary>The scenes the game builds by itself; the rooms, which are content, come after them.</summary>
+    public static void RegisterOwn(SceneManager scenes)
+    {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register("Splash", BootScenes.BuildSplash);
         scenes.Register("Core", BootScenes.BuildCore);
@@ -22,7 +30,5 @@ public static class SceneRegistry
         scenes.Register(Online.ConnectionServerScene.Name, Online.ConnectionServerScene.Build);
         scenes.Register(Online.OnlineSampleScene.PhoneName, Online.OnlineSampleScene.BuildPhone);
         scenes.Register(Online.OnlineSampleScene.PromotionName, Online.OnlineSampleScene.BuildPromotion);
-        // The story rooms (the house inside, the basement, the courtyard seen close), loaded over the city.
-        RoomScenes.RegisterAll(scenes);
     }
 }

@@ -64,9 +64,10 @@ public static class ContentCheck
     /// does, when the game starts. When nothing is wrong, what was read becomes what the game plays,
     /// so no file is read twice; when something is, the list says what, and the game must not start.
     /// </summary>
-    public static IReadOnlyList<ContentProblem> LoadGame()
+    /// <param name="checkDone">Told the name of each check as it ends (the start's timing log).</param>
+    public static IReadOnlyList<ContentProblem> LoadGame(Action<string>? checkDone = null)
     {
-        var checker = Checked(GameContent.Root);
+        var checker = Checked(GameContent.Root, checkDone);
         if (checker.Problems.Count == 0)
         {
             checker.Install();
@@ -74,7 +75,7 @@ public static class ContentCheck
         return checker.Problems;
     }
 
-    private static ContentChecker Checked(string contentFolder)
+    private static ContentChecker Checked(string contentFolder, Action<string>? checkDone = null)
     {
         var checker = new ContentChecker(contentFolder);
         if (!Directory.Exists(checker.Root))
@@ -85,6 +86,7 @@ public static class ContentCheck
         foreach (var check in Checks)
         {
             checker.Run(check);
+            checkDone?.Invoke(check.Name);
         }
         return checker;
     }

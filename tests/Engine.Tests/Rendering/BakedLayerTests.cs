@@ -204,6 +204,21 @@ public class BakedLayerTests
     }
 
     [Fact]
+    public void A_run_shorter_than_the_layers_minimum_is_drawn_live_and_its_picture_let_go()
+    {
+        var s = Build();
+        s.Frame();
+        s.Frame();
+        Assert.Equal(2, s.Renderer.Live);
+
+        // Two shapes before the figure, one after it: only the run of two is still painted.
+        s.Layer.GetComponent<BakedLayer>()!.MinimumRun = 2;
+        Assert.Equal(["picture", "live:3", "live:4"], s.Frame());
+        Assert.Equal(["picture", "live:3", "live:4"], s.Frame());
+        Assert.Equal(1, s.Renderer.Live);
+    }
+
+    [Fact]
     public void A_zoom_paints_the_pictures_again_at_the_new_scale_once_it_settles()
     {
         var s = Build();

@@ -162,6 +162,13 @@ public static class CityScene
         };
     }
 
+    /// <summary>
+    /// A run of fewer pieces than this is drawn live, not painted: the sky's few gradients, the
+    /// mountains' few shapes and the clouds' circles (consecutive shapes go out as one mesh) are
+    /// cheap to draw and would be pictures as wide as the screen.
+    /// </summary>
+    public const int MinimumBakedRun = 32;
+
     /// <summary>The items of one era of a layer, as one object that moves with its parallax.</summary>
     private static void BuildLayer(LayerLayout layer, Era era, Transform parent, Transform camera, Func<int, Painter> painterFor)
     {
@@ -172,7 +179,7 @@ public static class CityScene
         }
         var go = GameObject.Create(layer.Name, parent);
         // The layer moves as a whole, so what stands still on it is painted once; people and the fading fronts stay live.
-        go.AddComponent<BakedLayer>();
+        go.AddComponent(new BakedLayer { MinimumRun = MinimumBakedRun });
         if (layer.Ratio != 0f)
         {
             go.AddComponent(new PerspectiveObj_Fix { Target = camera, MyTransform = go.Transform, Ratio = layer.Ratio, MinX = -layer.Range, MaxX = layer.Range });

@@ -46,7 +46,7 @@ public sealed class HttpWebBackend : IWebBackend, IDisposable
     public async Task<WebResult> SendAsync(WebCall call, CancellationToken cancel)
     {
         ArgumentNullException.ThrowIfNull(call);
-        if (!Uri.TryCreate(call.Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!PlatformServices.IsWebAddress(call.Url, out var uri))
         {
             return WebResult.Failed($"not a web address: \"{call.Url}\"");
         }

@@ -38,13 +38,28 @@ public sealed class PlatformServices(IPlatformBackend backend, string dataFolder
     /// </summary>
     public bool OpenURL(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!IsWebAddress(url, out var uri))
         {
             log.Error("OpenURL refused: not an http or https address");
             return false;
         }
         return backend.OpenUrl(uri.AbsoluteUri);
     }
+
+    /// <summary>Whether <paramref name="url"/> is an absolute http or https address: the only kind the game opens or fetches.</summary>
+    public static bool IsWebAddress(string? url, out Uri uri)
+    {
+        if (Uri.TryCreate(url, UriKind.Absolute, out var parsed) && (parsed.Scheme == Uri.UriSchemeHttp || parsed.Scheme == Uri.UriSchemeHttps))
+        {
+            uri = parsed;
+            return true;
+        }
+        uri = null!;
+        return false;
+    }
+
+    /// <inheritdoc cref="IsWebAddress(string?, out Uri)"/>
+    public static bool IsWebAddress(string? url) => IsWebAddress(url, out _);
 
     /// <summary>
     /// Opens a new mail to <paramref name="to"/> in the system's mail program. Each part is escaped,

@@ -271,7 +271,7 @@ public static class HttpOnlineServices
         public void GetImage(string url, Action<byte[]> onBytes, Action<string> onError)
         {
             // Addresses come from the product list: only web ones are fetched.
-            if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            if (!PlatformServices.IsWebAddress(url, out var uri))
             {
                 onError($"not a web address: \"{url}\"");
                 return;

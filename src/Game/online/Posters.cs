@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using Gozar.Engine;
 using StbImageSharp;
 
 namespace Gozar.Game.Online;
@@ -143,13 +144,8 @@ public sealed class PosterCache(string folder)
         return name;
     }
 
-    /// <summary>Whether <paramref name="url"/> is an absolute http or https address.</summary>
-    public static bool IsWebAddress(string? url, out Uri uri)
-    {
-        uri = null!;
-        return !string.IsNullOrWhiteSpace(url) && Uri.TryCreate(url.Trim(), UriKind.Absolute, out uri!)
-            && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
-    }
+    /// <summary>Whether <paramref name="url"/>, as the product list writes it (spaces around it allowed), is an absolute http or https address.</summary>
+    public static bool IsWebAddress(string? url, out Uri uri) => PlatformServices.IsWebAddress(url?.Trim(), out uri);
 
     /// <summary>The full path for a cache name, or null when it would not lie directly in the folder.</summary>
     public string? PathOf(string? url)

@@ -33,7 +33,7 @@ public sealed class Settings : ISettingsStore
 
     public static readonly SettingInfo ServerAddressKey = new("serverAddress", "",
         "The game's server, e.g. http://127.0.0.1:5180 (an http or https address). Empty: offline, nothing is sent anywhere.",
-        v => v is string s && (s.Length == 0 || (Uri.TryCreate(s, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps))));
+        v => v is string s && (s.Length == 0 || PlatformServices.IsWebAddress(s)));
 
     public static readonly SettingInfo MasterVolumeKey = new("masterVolume", 1.0, "Volume of everything, 0 to 1.", Unit);
     public static readonly SettingInfo MusicVolumeKey = new("musicVolume", 1.0, "Volume of the music, 0 to 1 (the music switch of the options still silences it).", Unit);

@@ -49,7 +49,7 @@ public sealed class NecessaryInfo : Component
             (nameof(Values.TelegramURL), values.TelegramURL), (nameof(Values.InstagramURL), values.InstagramURL),
         })
         {
-            if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            if (!PlatformServices.IsWebAddress(url))
             {
                 problems.Add($"{where}: {name} must be an http or https address");
             }

@@ -71,7 +71,7 @@ public sealed class PromotionFile
             {
                 problems.Add($"{File}: a promotion needs an Id and a Title");
             }
-            if (!Uri.TryCreate(p.Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            if (!PlatformServices.IsWebAddress(p.Url))
             {
                 problems.Add($"{File}: {p.Id}: Url must be an http or https address");
             }
@@ -238,7 +238,7 @@ public sealed class PromotionAds : Component, IAdProvider
 
     private static void Add(List<Promotion> list, string id, string title, string line, string button, string url, Sprite? picture)
     {
-        if (title.Length == 0 || !Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (title.Length == 0 || !PlatformServices.IsWebAddress(url))
         {
             return;
         }

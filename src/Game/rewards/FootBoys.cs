@@ -362,13 +362,12 @@ public sealed class FootBoys : Component
             var w = layout.Workers[i];
             var figure = GameObject.Create(w.Name, root.Transform);
             var painter = new Painter(figure.Transform, CityPoints.PeopleSortingLayer, textures);
-            var drawn = painter.Group("Figure", w.X, 0);
-            drawn.Parent.LocalScale = new Vector3(w.Flip ? -1 : 1, 1, 1);
-            var size = CityArt.Paint(drawn, new ItemLayout
+            var (drawn, size) = CityPoints.PaintFigure(painter, new PersonLayout
             {
-                Kind = "Person",
                 Name = w.Name,
-                Text = w.Look,
+                X = w.X,
+                Flip = w.Flip,
+                Look = w.Look,
                 Color = w.Color,
                 Color2 = w.Color2,
                 Color3 = w.Color3,

@@ -35,23 +35,11 @@ public sealed class CurrencyShop_FreeTab : Component
     private DateTimeOffset _startTime;
     private int _currentType;
 
-    public bool TelegramEarned
-    {
-        get => UserData.GetBool(PrefsKeys.TelegramEarned.Key, false);
-        private set => UserData.SetBool(PrefsKeys.TelegramEarned.Key, value);
-    }
+    public bool TelegramEarned => UserData.GetBool(PrefsKeys.TelegramEarned.Key, false);
 
-    public bool InstagramEarned
-    {
-        get => UserData.GetBool(PrefsKeys.InstagramEarned.Key, false);
-        private set => UserData.SetBool(PrefsKeys.InstagramEarned.Key, value);
-    }
+    public bool InstagramEarned => UserData.GetBool(PrefsKeys.InstagramEarned.Key, false);
 
-    public bool ShareEarned
-    {
-        get => UserData.GetBool(PrefsKeys.ShareEarned.Key, false);
-        private set => UserData.SetBool(PrefsKeys.ShareEarned.Key, value);
-    }
+    public bool ShareEarned => UserData.GetBool(PrefsKeys.ShareEarned.Key, false);
 
     private static NecessaryInfo.Values Info => NecessaryInfo.Instance?.Info ?? NecessaryInfo.Current;
 
@@ -223,18 +211,13 @@ public sealed class CurrencyShop_FreeTab : Component
     {
         var (earned, amount) = type switch
         {
-            2 => (TelegramEarned, Info.FreeCoin_Telegram),
-            1 => (InstagramEarned, Info.FreeCoin_Instagram),
-            _ => (ShareEarned, Info.FreeCoin_Share),
+            2 => (PrefsKeys.TelegramEarned, Info.FreeCoin_Telegram),
+            1 => (PrefsKeys.InstagramEarned, Info.FreeCoin_Instagram),
+            _ => (PrefsKeys.ShareEarned, Info.FreeCoin_Share),
         };
-        if (!earned)
+        if (!UserData.GetBool(earned.Key, false))
         {
-            switch (type)
-            {
-                case 2: TelegramEarned = true; break;
-                case 1: InstagramEarned = true; break;
-                default: ShareEarned = true; break;
-            }
+            UserData.SetBool(earned.Key, true);
             CoinSystem.Instance?.AddCoin(amount, false);
         }
         Refresh();

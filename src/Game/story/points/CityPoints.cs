@@ -115,17 +115,11 @@ public sealed class CityPoints
         };
     }
 
-    private void BuildPerson(Transform parent, PersonLayout person, CityTextures textures)
+    /// <summary>A person's figure painted where the layout stands it, facing its way; the figure's painter and its size.</summary>
+    internal static (Painter Drawn, Vector2 Size) PaintFigure(Painter painter, PersonLayout person)
     {
-        var holder = GameObject.Create("Person_" + person.Name, parent);
-        var shown = GameObject.Create(person.Name, holder.Transform);
-        var painter = new Painter(shown.Transform, PeopleSortingLayer, textures);
-        foreach (var item in person.Items)
-        {
-            var g = painter.Group(item.Kind, item.X, item.Y);
-            g.Parent.LocalScale = new Vector3(item.Flip ? -item.Scale : item.Scale, item.Scale, 1);
-            CityArt.Paint(g, item);
-        }
+        ArgumentNullException.ThrowIfNull(painter);
+        ArgumentNullException.ThrowIfNull(person);
         var drawn = painter.Group("Figure", person.X, person.Y);
         drawn.Parent.LocalScale = new Vector3(person.Flip ? -person.Scale : person.Scale, person.Scale, 1);
         var size = CityArt.Paint(drawn, new ItemLayout
@@ -139,6 +133,21 @@ public sealed class CityPoints
             Seed = person.Seed,
             Style = person.Style,
         });
+        return (drawn, size);
+    }
+
+    private void BuildPerson(Transform parent, PersonLayout person, CityTextures textures)
+    {
+        var holder = GameObject.Create("Person_" + person.Name, parent);
+        var shown = GameObject.Create(person.Name, holder.Transform);
+        var painter = new Painter(shown.Transform, PeopleSortingLayer, textures);
+        foreach (var item in person.Items)
+        {
+            var g = painter.Group(item.Kind, item.X, item.Y);
+            g.Parent.LocalScale = new Vector3(item.Flip ? -item.Scale : item.Scale, item.Scale, 1);
+            CityArt.Paint(g, item);
+        }
+        var (drawn, size) = PaintFigure(painter, person);
         var npc = drawn.Object.AddComponent(new Story_NPC { MyTransform = drawn.Parent, Normal = person.Scale });
         _people[person.Name] = npc;
         _built.Add((person, npc, size.Y));

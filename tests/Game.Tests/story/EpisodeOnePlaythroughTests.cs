@@ -35,4 +35,12 @@ public class EpisodeOnePlaythroughTests
         Assert.True(p.Restarts >= 29, "restarted only " + p.Restarts + " times");
         AssertEpisodeOneFinished(p);
     }
+
+    [Fact]
+    public void A_save_at_the_well_plays_on_through_the_finale()
+    {
+        var p = EpisodePlayer.At(0, 27);
+        p.PlayUntil(InEpisodeTwo);
+        Assert.Equal(["0:27", "0:28", "0:29"], p.Checkpoints.Where(c => c.StartsWith("0:", StringComparison.Ordinal)));
+    }
 }

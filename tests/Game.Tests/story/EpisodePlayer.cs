@@ -47,6 +47,30 @@ internal sealed class EpisodePlayer
         return p;
     }
 
+    /// <summary>
+    /// A game on a headless host whose save stands at the start of a checkpoint, at its menu: as
+    /// if the player had played there (the intro and the market lesson seen, the menu episodes before
+    /// it done), so one stretch of the story can be played on its own.
+    /// </summary>
+    public static EpisodePlayer At(int episode, int checkpoint)
+    {
+        var p = Fresh();
+        var episodes = Episodes.Instance!;
+        episodes.CurrentEpisode = episode;
+        episodes.CurrentCheckPoint = checkpoint;
+        for (var i = 0; i < episodes.GameEpisodes.Length; i++)
+        {
+            var menuEpisode = episodes.GameEpisodes[i];
+            if (menuEpisode.EndEpisodeIndex < episode)
+            {
+                menuEpisode.IsDone = true;
+            }
+        }
+        MainManager.Instance!.IsShowIntro = true;
+        MainManager.Instance.IsTutorialDone = true;
+        return p;
+    }
+
     public bool Settled(SceneEnum scene) =>
         Scenes.CurrentScene == scene && Core.Instance is { } core && !core.BlackPageRefrence.BlackObject.ActiveSelf;
 

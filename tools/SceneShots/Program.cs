@@ -481,6 +481,7 @@ if (Wants("places"))
     Shot("places-past-night-after", 20);
 
     events.AddEvent("E02_C19_DoorBroken", false);
+    events.AddEvent("E02_C27_PromisePhoto", false);
     events.AddEvent("E02_C35_GunLowered", false);
     foreach (var room in rooms)
     {

@@ -23,6 +23,9 @@ public class EpisodeTwoFirstHalfTests
         // C03, C10, C14 and C17.
         Assert.True(p.MarketDays == 4, p.Log);
         // Home and back: to today at C06 and C13, to the past at C08 (C14's market day sends the city back to the past).
+        // The tea house and the studio are walked into (and out of) on the way.
+        Assert.Contains(p.Log.Split('\n'), l => l == "1:3 leave the room");
+        Assert.Contains(p.Log.Split('\n'), l => l == "1:8 leave the room");
         // The past courtyard's well takes him home by itself.
         Assert.Contains(p.Log.Split('\n'), l => l == "1:5 tap E02a_WellHome");
         Assert.DoesNotContain(p.Log.Split('\n'), l => l == "1:5 hourglass");

@@ -8,7 +8,7 @@ using Gozar.Game;
 // painted: the three places of the city in the present and the past, every room, every page of the
 // shop's first-visit lesson, the shop's start page, the middle of a day and its pause page, and the menu's title screen. Needs a display (Xvfb is
 // fine). A fresh in-memory save each time.
-//   SceneShots FOLDER [city|life|rooms|market|menu|hud|story|boys|pay|places]...   (all but pay when none is named)
+//   SceneShots FOLDER [city|life|rooms|market|menu|hud|story|boys|pay|places|e02a]...   (all but pay when none is named)
 // pay starts from a save in which Bahador was taken on ninety minutes ago: name it on its own.
 var folder = args.Length > 0 ? args[0] : "scene-shots";
 var wanted = args.Skip(1).ToHashSet(StringComparer.Ordinal);
@@ -490,4 +490,100 @@ if (Wants("places"))
         StoryAdditive.AdditiveSystem.Instance!.CurrentObject!.EndAdditive();
         Step(90);
     }
+}
+if (Wants("e02a"))
+{
+    // Episode 2's first half: the lane fifty years ago with its people, a line of each of its
+    // conversations on screen, the studio inside, and today's lane and courtyard between trips.
+    MainManager.Instance!.IsShowIntro = true;
+    void At(int checkpoint)
+    {
+        UserData.SetInt(PrefsKeys.Story_CurrentEpisode.For(StoryBook.Current.SaveName), 1);
+        UserData.SetInt(PrefsKeys.Story_CurrentCheckPoint.For(StoryBook.Current.SaveName), checkpoint);
+        Open("Story_City");
+    }
+    void Hero(int env, float x)
+    {
+        Find("Environments").GetComponent<Story_EnvManager>()!.SetEnv(env);
+        Story_GamePlay.Instance!.MyCharacter.Active(new Vector3(x, 0, 0));
+        Story_GamePlay.Instance.MyCamera.FixPos();
+    }
+    InteractivePoint Point(string name)
+    {
+        var points = new List<InteractivePoint>();
+        foreach (var root in host.Scenes.Active!.Roots)
+        {
+            root.CollectInChildren(points, includeInactive: true);
+        }
+        return points.Single(p => p.GameObject.Name == name);
+    }
+    bool Typed(string conversation) => Conversation.ConversationSystem.Instance is { IsPlaying: true } p && p._currentVision is { messageShowEnd: true }
+        && p._currentData?.Name == conversation;
+    // Presses Enter now and then (a line shown whole, then the next) until the condition holds.
+    void ReadUntil(Func<bool> done, int frames = 30 * 120)
+    {
+        for (var i = 0; i < frames && !done(); i++)
+        {
+            host.Feed.SetKey(Key.Enter, i % 24 == 0);
+            Step(1);
+        }
+        host.Feed.SetKey(Key.Enter, false);
+    }
+    // Taps a point's marker (or walks into a trigger) and waits for the first line of its conversation, typed out.
+    void Talk(string point, string conversation, string shot)
+    {
+        var used = Point(point);
+        if (used.IsTrigger)
+        {
+            Story_GamePlay.Instance!.SetCurrentZone(used, true);
+        }
+        else
+        {
+            used.Visual!.OnClick();
+        }
+        for (var i = 0; i < 30 * 15 && !Typed(conversation); i++)
+        {
+            Step(1);
+        }
+        Shot(shot, 5);
+    }
+
+    At(0);
+    Hero(0, -18.6f);
+    Shot("e02a-c01-old-lane");
+    At(1);
+    Hero(0, -10.8f);
+    Talk("E02a_Cousin", "E02_C02_CousinStory", "e02a-c02-the-cousin");
+    At(3);
+    Hero(0, -7.5f);
+    Shot("e02a-c04-tea-house");
+    At(4);
+    Hero(0, -4.5f);
+    Talk("E02a_YavarDoor", "E02_C05_Yavar", "e02a-c05-yavar");
+    At(5);
+    Talk("E02a_MotherRings", "E02_C06_Mother", "e02a-c06-mother");
+    At(6);
+    Hero(0, -10.5f);
+    Talk("E02a_EkhtiarRemembers", "E02_C07_Ekhtiar", "e02a-c07-old-ekhtiar");
+    At(8);
+    Talk("E02a_StudioDoor", "E02_C09_Shirin", "e02a-c09-shirin");
+    ReadUntil(() => StoryAdditive.AdditiveSystem.Instance?.CurrentObject != null && Story_GamePlay.Instance!.BlackLoading is not { IsShowing: true });
+    Shot("e02a-c09-studio-inside", 30);
+    At(10);
+    Hero(0, -13f);
+    Talk("E02a_ErrandBoy", "E02_C11_Boy", "e02a-c11-the-boy-ekhtiar");
+    At(11);
+    Hero(0, -22.5f);
+    Talk("E02a_BakeryNews", "E02_C12_Golin", "e02a-c12-nane-golin");
+    At(12);
+    Hero(0, -22.5f);
+    Talk("E02a_SabouriCousin", "E02_C13_Sabouri", "e02a-c13-sabouri");
+    At(14);
+    Hero(2, 12.5f);
+    Talk("E02a_GendarmePost", "E02_C15_Gendarme", "e02a-c15-gendarme");
+    At(15);
+    Hero(0, -3f);
+    Shot("e02a-c16-heavies");
+    At(17);
+    Talk("E02a_TeaManWarns", "E02_C18_Warning", "e02a-c18-warning");
 }

@@ -44,19 +44,10 @@ public sealed class PointsLint
     /// <summary>The city's places, whose walking people wait for events too.</summary>
     public IReadOnlyList<EnvLayout> Places { get; init; } = [];
 
-    /// <summary>
-    /// The scripts the content may call: episode 1's, and the end of the story (E03_End, whose
-    /// script opens the photograph) that episode 3's last point calls.
-    /// </summary>
-    public static readonly ScriptTable GameScripts = EpisodeOneScripts.Table with
-    {
-        Entries = new Dictionary<string, string[]>(EpisodeOneScripts.Entries, StringComparer.Ordinal) { ["E03_End.OnEnd"] = [] },
-    };
-
     /// <summary>The content of the game's folders.</summary>
     public static IReadOnlyList<string> CheckContent() =>
         new PointsLint(StoryBook.Current.StoryEpisodes, CityLayout.Current.Envs.Count, PointsLayout.Current, RoomsLayout.Current,
-            ConversationLibrary.Current, QuestionLibrary.Current, GameScripts, everyListedEventRaised: true)
+            ConversationLibrary.Current, QuestionLibrary.Current, StoryScripts.Table, everyListedEventRaised: true)
         { Places = CityLayout.Current.Envs }.Check();
 
     public IReadOnlyList<string> Check()

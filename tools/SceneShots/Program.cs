@@ -500,7 +500,17 @@ if (Wants("e03"))
     Talk(12, -8.5f, "E03_Khastegari", "e03-c13-khastegari", 4);
     Talk(17, -7f, "E03_MotherHome", "e03-c18-mother", 1);
     Talk(18, -10f, "E03_EkhtiarRemembers", "e03-c19-ekhtiar", 1);
+    At(14);
+    Hero(-13f);
+    Shot("e03-c15-the-lane-after-the-yes");
     At(19);
     Hero(-10f);
     Shot("e03-c20-the-family-in-the-lane");
+    // The studio of today, open from the photograph on.
+    Find("Environments").GetComponent<Story_EnvManager>()!.SetEnv(2);
+    Hero(-17f);
+    Step(30);
+    Tap("E03_StudioToday");
+    Step(150);
+    Shot("e03-c20-the-studio-today");
 }

@@ -497,7 +497,11 @@ if (Wants("e03"))
     Tap("E03_JewellerStall");
     ReadUntil(() => Story_GamePlay.Instance!.ShopPage is { IsShowing: true });
     Shot("e03-c12-ring-for-sale", 20);
+    Talk(5, -2.5f, "E03_NewDoor", "e03-c06-new-door", 2);
+    Talk(9, -17f, "E03_MirzaConsent", "e03-c10-mirza", 4);
     Talk(12, -8.5f, "E03_Khastegari", "e03-c13-khastegari", 4);
+    Talk(13, -4f, "E03_ShirinYes", "e03-c14-yes", 1);
+    Talk(15, -13f, "E03_BoyGoodbye", "e03-c16-boy", 3);
     Talk(17, -7f, "E03_MotherHome", "e03-c18-mother", 1);
     Talk(18, -10f, "E03_EkhtiarRemembers", "e03-c19-ekhtiar", 1);
     At(14);

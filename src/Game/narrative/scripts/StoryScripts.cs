@@ -11,6 +11,16 @@ namespace Gozar.Game;
 /// </summary>
 public static class StoryScripts
 {
+    /// <summary>
+    /// Every entry the story's content may call, what the scripts raise and the conversations they
+    /// play, for the content's check: episode 1's, and the end of the story (E03_End, whose script
+    /// opens the photograph) that episode 3's last point calls.
+    /// </summary>
+    public static ScriptTable Table { get; } = EpisodeOneScripts.Table with
+    {
+        Entries = new Dictionary<string, string[]>(EpisodeOneScripts.Table.Entries, StringComparer.Ordinal) { ["E03_End.OnEnd"] = [] },
+    };
+
     private static readonly Dictionary<string, (Component Owner, Action Entry)> _entries = new(StringComparer.Ordinal);
 
     /// <summary>Binds <paramref name="entry"/> under "script.entry", owned by <paramref name="owner"/>.</summary>

@@ -47,7 +47,7 @@ public sealed class PointsLint
     /// <summary>The content of the game's folders.</summary>
     public static IReadOnlyList<string> CheckContent() =>
         new PointsLint(StoryBook.Current.StoryEpisodes, CityLayout.Current.Envs.Count, PointsLayout.Current, RoomsLayout.Current,
-            ConversationLibrary.Current, QuestionLibrary.Current, EpisodeOneScripts.Table, everyListedEventRaised: true)
+            ConversationLibrary.Current, QuestionLibrary.Current, StoryScripts.Table, everyListedEventRaised: true)
         { Places = CityLayout.Current.Envs }.Check();
 
     public IReadOnlyList<string> Check()
@@ -58,6 +58,14 @@ public sealed class PointsLint
         foreach (var e in _scripts.Raised)
         {
             _raised.Add((e, "the story's scripts"));
+        }
+        // An episode's opening events are true from its start: the replay itself raises them.
+        foreach (var episode in _episodes)
+        {
+            foreach (var d in episode.Data.Datas.Where(d => d.CheckPointIndex == StoryBook.OpeningIndex))
+            {
+                _raised.AddRange(d.Events.Select(e => (e, episode.Name + "'s opening")));
+            }
         }
         foreach (var c in _scripts.Conversations)
         {

@@ -233,7 +233,7 @@ public static class ContentCheck
         {
             return;
         }
-        c.Lint(new PointsLint(book.StoryEpisodes, city.Envs.Count, points, rooms, conversations, questions, EpisodeOneScripts.Table, everyListedEventRaised: true) { Places = city.Envs }.Check(), RoomsLayout.Folder);
+        c.Lint(new PointsLint(book.StoryEpisodes, city.Envs.Count, points, rooms, conversations, questions, PointsLint.GameScripts, everyListedEventRaised: true) { Places = city.Envs }.Check(), RoomsLayout.Folder);
     }
 
     private static void FootBoysRules(ContentChecker c)

@@ -44,10 +44,19 @@ public sealed class PointsLint
     /// <summary>The city's places, whose walking people wait for events too.</summary>
     public IReadOnlyList<EnvLayout> Places { get; init; } = [];
 
+    /// <summary>
+    /// The scripts the content may call: episode 1's, and the end of episode 2 (E02_End, whose
+    /// script marks the episode done and opens the episode list) that its last point calls.
+    /// </summary>
+    public static readonly ScriptTable GameScripts = EpisodeOneScripts.Table with
+    {
+        Entries = new Dictionary<string, string[]>(EpisodeOneScripts.Entries, StringComparer.Ordinal) { ["E02_End.OnEnd"] = [] },
+    };
+
     /// <summary>The content of the game's folders.</summary>
     public static IReadOnlyList<string> CheckContent() =>
         new PointsLint(StoryBook.Current.StoryEpisodes, CityLayout.Current.Envs.Count, PointsLayout.Current, RoomsLayout.Current,
-            ConversationLibrary.Current, QuestionLibrary.Current, EpisodeOneScripts.Table, everyListedEventRaised: true)
+            ConversationLibrary.Current, QuestionLibrary.Current, GameScripts, everyListedEventRaised: true)
         { Places = CityLayout.Current.Envs }.Check();
 
     public IReadOnlyList<string> Check()

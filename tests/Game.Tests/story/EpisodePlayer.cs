@@ -11,7 +11,7 @@ namespace Gozar.Game.Tests.Story;
 /// walking with the arrow keys, a tap on the marker of whatever the lane offers (the story's point
 /// before the shop's door), reading every line to its end, the first question not yet asked, yes to
 /// the message box, paying at the purchase panel, the hourglass when nothing is left on this side of
-/// time, and a simple market day: the lesson the first time, then every customer served until the
+/// time (or only the shop's door, while the task board sends him to the other side), and a simple market day: the lesson the first time, then every customer served until the
 /// day is nearly over. It reads the screen by looking at the scene, as a person reads the picture.
 /// </summary>
 internal sealed class EpisodePlayer
@@ -214,6 +214,11 @@ internal sealed class EpisodePlayer
         }
         var points = ActivePoints(city);
         var next = points.FirstOrDefault(p => !p.IsGamePlay) ?? points.FirstOrDefault();
+        if (next is { IsGamePlay: true } && TaskOnTheOtherSide(city) && city._input.TravelButton is { ActiveInHierarchy: true })
+        {
+            // The task board sends him to the other side of time: not the moment for a market day.
+            next = null;
+        }
         if (next == null)
         {
             // Nothing on this side of time: the hourglass, when it works.
@@ -230,6 +235,10 @@ internal sealed class EpisodePlayer
         }
         Use(city, next);
     }
+
+    /// <summary>Whether the checkpoint's task is in the other time than the one on screen (the board then says to travel).</summary>
+    private static bool TaskOnTheOtherSide(Story_GamePlay city) =>
+        StoryData.Instance is { } story && story.GetCurrentCheckpoint().TaskIsPast != (city.Mask?.IsPast ?? false);
 
     /// <summary>
     /// The story's points the city shows now: in the place on screen and in its time. The lane's

@@ -8,7 +8,7 @@ using Gozar.Game;
 // painted: the three places of the city in the present and the past, every room, every page of the
 // shop's first-visit lesson, the shop's start page, the middle of a day and its pause page, and the menu's title screen. Needs a display (Xvfb is
 // fine). A fresh in-memory save each time.
-//   SceneShots FOLDER [city|life|rooms|market|menu|hud|story|boys|pay|e02b]...   (all but pay when none is named)
+//   SceneShots FOLDER [city|life|rooms|market|menu|hud|story|boys|pay|places|e02b]...   (all but pay when none is named)
 // pay starts from a save in which Bahador was taken on ninety minutes ago: name it on its own.
 var folder = args.Length > 0 ? args[0] : "scene-shots";
 var wanted = args.Skip(1).ToHashSet(StringComparer.Ordinal);
@@ -417,6 +417,79 @@ if (Wants("story"))
     Point("YoungRahim").Visual!.OnClick();
     ReadUntil(Speaking);
     Shot("story-c30-rahim-speaks", 20);
+}
+if (Wants("places"))
+{
+    // The tea house and the studio inside as they first open; the present before and after each
+    // change the past makes in it (the shop open, as it is from episode 2 on); the landlord's
+    // office; the lane of fifty years ago on the night Yavar comes, and after it; then the rooms
+    // again over the city once the story has moved on (people come in, the door, the photo smiles).
+    string[] rooms = ["Story_Ghahvekhaneh", "Story_Akkaskhaneh", "Story_Akkaskhaneh_Emrooz"];
+    foreach (var room in rooms)
+    {
+        Open(room);
+        Shot("places-room-" + room);
+    }
+    Open("Story_City");
+    var envs = Find("Environments").GetComponent<Story_EnvManager>()!;
+    var events = GameEvents.EventManager.Instance!;
+    events.AddEvent("E01_C03_ShutterUp", false);
+    events.AddEvent("E01_C03_ShopCleaned", false);
+    void View(int env, bool past, float x)
+    {
+        envs.SetEnv(env);
+        if (past)
+        {
+            Story_GamePlay.Instance!.ForceToPast();
+        }
+        Find(CityScene.PastGroupName).SetActive(past);
+        Find(CityScene.PresentGroupName).SetActive(!past);
+        Story_GamePlay.Instance!.MyCharacter.Active(new Vector3(x, 0, 0));
+        Story_GamePlay.Instance.MyCamera.FixPos();
+    }
+    void BeforeAndAfter(string name, string happened, int env, float x)
+    {
+        View(env, false, x);
+        Shot($"places-{name}-before");
+        events.AddEvent(happened, false);
+        Shot($"places-{name}-after", 20);
+    }
+    BeforeAndAfter("apprentice-photo", "E02_C28_EkhtiarApprentice", 0, -9.6f);
+    BeforeAndAfter("old-board", "E02_C31_LeaseSigned", 0, -9.6f);
+    BeforeAndAfter("teahouse-plaque", "E03_C06_Peace", 0, -3.2f);
+    BeforeAndAfter("studio-window", "E03_C14_Engaged", 2, -17.6f);
+    View(1, false, -1f);
+    Shot("places-courtyard-before");
+    View(0, false, -15f);
+    Shot("places-lane-before");
+    events.AddEvent("E03_C19_FamilyPhoto", false);
+    Shot("places-lane-after", 20);
+    View(0, false, 14f);
+    Shot("places-lane-far-after");
+    View(1, false, -1f);
+    Shot("places-courtyard-after");
+    View(2, true, -4f);
+    Shot("places-landlord-office");
+    View(0, true, -6f);
+    Shot("places-past-night-before");
+    events.AddEvent("E02_C34_YavarComing", false);
+    Shot("places-past-night", 20);
+    View(0, true, 18f);
+    Shot("places-past-night-far");
+    events.AddEvent("E02_C35_AfterGun", false);
+    View(0, true, -6f);
+    Shot("places-past-night-after", 20);
+
+    events.AddEvent("E02_C19_DoorBroken", false);
+    events.AddEvent("E02_C27_PromisePhoto", false);
+    events.AddEvent("E02_C35_GunLowered", false);
+    foreach (var room in rooms)
+    {
+        Story_GamePlay.Instance!.PlayAdditive(room, " ", " ", null);
+        Shot("places-room-" + room + "-later", 90);
+        StoryAdditive.AdditiveSystem.Instance!.CurrentObject!.EndAdditive();
+        Step(90);
+    }
 }
 if (Wants("e02b"))
 {

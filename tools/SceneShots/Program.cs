@@ -562,7 +562,7 @@ if (Wants("e02b"))
     Tap("E02b_GhasemThanks", "e02b-c20-tea-house-thanks");
 
     OpenAt("E02_C21_LeasePapers");
-    Place(2, 0.6f, past: true);
+    Place(2, -3.4f, past: true);
     Tap("E02b_LeasePapers", "e02b-c21-landlord");
 
     OpenAt("E02_C22_Chest");
@@ -580,7 +580,7 @@ if (Wants("e02b"))
 
     // The lens on the purchase panel, once the camera has been seen.
     OpenAt("E02_C25_Lens");
-    Place(2, -3.6f, past: true);
+    Place(2, 1.4f, past: true);
     GameEvents.EventManager.Instance!.AddEvent("E02_C25_CameraSeen", false);
     Step(10);
     PointNamed("E02b_LensTray").Visual!.OnClick();
@@ -596,7 +596,7 @@ if (Wants("e02b"))
     Tap("E02b_Apprentice", "e02b-c28-young-ekhtiar");
 
     OpenAt("E02_C31_Lease");
-    Place(2, 0.8f, past: true);
+    Place(2, -3.4f, past: true);
     Shot("e02b-c31-landlords-office");
     // The year's rent on the purchase panel, after the landlord's words.
     PointNamed("E02b_PayTheRent").Visual!.OnClick();

@@ -8,7 +8,7 @@ using Gozar.Game;
 // painted: the three places of the city in the present and the past, every room, every page of the
 // shop's first-visit lesson, the shop's start page, the middle of a day and its pause page, and the menu's title screen. Needs a display (Xvfb is
 // fine). A fresh in-memory save each time.
-//   SceneShots FOLDER [city|life|rooms|market|menu|hud|story|boys|pay|places|e02a|e03]...   (all but pay when none is named)
+//   SceneShots FOLDER [city|life|rooms|market|menu|hud|story|boys|pay|places|e02a|e02b|e03]...   (all but pay when none is named)
 // pay starts from a save in which Bahador was taken on ninety minutes ago: name it on its own.
 var folder = args.Length > 0 ? args[0] : "scene-shots";
 var wanted = args.Skip(1).ToHashSet(StringComparer.Ordinal);
@@ -685,4 +685,135 @@ if (Wants("e03"))
     Tap("E03_StudioToday");
     Step(150);
     Shot("e03-c20-the-studio-today");
+}
+if (Wants("e02b"))
+{
+    // Episode 2's second half: the morning after the tea house door (Rahim with his cleaver, Mash
+    // Ghasem's thanks inside), the old lease in grandfather's chest, the broken camera in the studio
+    // and the lens on the glass-seller's tray, the promise before the camera at Rahim's shop, the boy
+    // Ekhtiar, the landlord's office, the gramophone, the night lane and the present shop at the end.
+    MainManager.Instance!.IsShowIntro = true;
+    var names = StoryBook.Current.StoryEpisodes[1].CheckPoints.Select(c => c.Name).ToList();
+    void OpenAt(string checkpoint)
+    {
+        UserData.SetInt(PrefsKeys.Story_CurrentEpisode.For(StoryBook.Current.SaveName), 1);
+        UserData.SetInt(PrefsKeys.Story_CurrentCheckPoint.For(StoryBook.Current.SaveName), names.IndexOf(checkpoint));
+        Open("Story_City");
+    }
+    void Place(int env, float x, bool past)
+    {
+        Find("Environments").GetComponent<Story_EnvManager>()!.SetEnv(env);
+        Story_GamePlay.Instance!.MyCharacter.Active(new Vector3(x, 0, 0));
+        Story_GamePlay.Instance.MyCamera.FixPos();
+        if (past && Story_GamePlay.Instance.Mask is { IsPast: false })
+        {
+            // Through time the way the hourglass goes.
+            Step(10);
+            Story_GamePlay.Instance.TimeTravel();
+            Step((int)((Story_GamePlay.TimeTravelSeconds + 1f) * 30));
+        }
+    }
+    InteractivePoint PointNamed(string name)
+    {
+        var points = new List<InteractivePoint>();
+        foreach (var root in host.Scenes.Active!.Roots)
+        {
+            root.CollectInChildren(points, includeInactive: true);
+        }
+        return points.Single(p => p.GameObject.Name == name);
+    }
+    bool Talking() => Conversation.ConversationSystem.Instance is { IsPlaying: true } p && p._currentVision is { messageShowEnd: true };
+    // Taps the point and waits for its first line (in a room, once the room is up); with more
+    // lines, each shown whole is moved on from with a press, until that line is shown whole.
+    void Tap(string point, string shot, int lines = 1)
+    {
+        PointNamed(point).Visual!.OnClick();
+        for (var line = 0; line < lines; line++)
+        {
+            if (line > 0)
+            {
+                host.Feed.SetKey(Key.Enter, true);
+                Step(1);
+                host.Feed.SetKey(Key.Enter, false);
+                Step(2);
+            }
+            for (var i = 0; i < 30 * 20 && !Talking(); i++)
+            {
+                Step(1);
+            }
+        }
+        Shot(shot, 20);
+    }
+
+    OpenAt("E02_C20_AfterDoor");
+    Place(0, -9.6f, past: true);
+    Shot("e02b-c20-lane-after-the-door");
+    Tap("E02b_RahimCleaver", "e02b-c20-rahim-cleaver");
+
+    OpenAt("E02_C20_AfterDoor");
+    Place(0, -5.8f, past: true);
+    GameEvents.EventManager.Instance!.AddEvent("E02_C20_RahimCalmed", false);
+    Step(10);
+    Tap("E02b_GhasemThanks", "e02b-c20-tea-house-thanks");
+
+    OpenAt("E02_C21_LeasePapers");
+    Place(2, -3.4f, past: true);
+    Tap("E02b_LeasePapers", "e02b-c21-landlord");
+
+    OpenAt("E02_C22_Chest");
+    Place(1, -3.4f, past: false);
+    Tap("E02b_GrandfathersChest", "e02b-c22-chest", 3);
+
+    OpenAt("E02_C24_Ekhtiar");
+    Place(0, -9.6f, past: false);
+    Tap("E02b_EkhtiarPhoto", "e02b-c24-ekhtiar");
+
+    OpenAt("E02_C25_Lens");
+    Place(2, -17.8f, past: true);
+    Shot("e02b-c25-studio-square");
+    Tap("E02b_BrokenCamera", "e02b-c25-broken-camera", 3);
+
+    // The lens on the purchase panel, once the camera has been seen.
+    OpenAt("E02_C25_Lens");
+    Place(2, 1.4f, past: true);
+    GameEvents.EventManager.Instance!.AddEvent("E02_C25_CameraSeen", false);
+    Step(10);
+    PointNamed("E02b_LensTray").Visual!.OnClick();
+    Shot("e02b-c25-lens-panel", 40);
+
+    OpenAt("E02_C27_Photo");
+    Place(0, -9.0f, past: true);
+    Shot("e02b-c27-camera-at-the-shop");
+    Tap("E02b_PromisePhoto", "e02b-c27-promise", 6);
+
+    OpenAt("E02_C28_Apprentice");
+    Place(0, -10.2f, past: true);
+    Tap("E02b_Apprentice", "e02b-c28-young-ekhtiar");
+
+    OpenAt("E02_C31_Lease");
+    Place(2, -3.4f, past: true);
+    Shot("e02b-c31-landlords-office");
+    // The year's rent on the purchase panel, after the landlord's words.
+    PointNamed("E02b_PayTheRent").Visual!.OnClick();
+    for (var i = 0; i < 30 * 60 && Story_GamePlay.Instance!.ShopPage is not { IsShowing: true }; i++)
+    {
+        host.Feed.SetKey(Key.Enter, i % 24 == 0);
+        Step(1);
+    }
+    host.Feed.SetKey(Key.Enter, false);
+    Shot("e02b-c31-rent-panel", 40);
+
+    OpenAt("E02_C32_Record");
+    Place(0, -5.6f, past: true);
+    Tap("E02b_Gramophone", "e02b-c32-gramophone", 3);
+
+    OpenAt("E02_C34_Night");
+    Place(0, -2.4f, past: true);
+    Shot("e02b-c34-night-lane");
+    Tap("E02b_ManWarns", "e02b-c34-yavars-man");
+
+    OpenAt("E02_C36_End");
+    Place(0, -9.6f, past: false);
+    Shot("e02b-c36-present-shop");
+    Tap("E02b_HomeAgain", "e02b-c36-home", 3);
 }

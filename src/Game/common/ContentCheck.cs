@@ -161,6 +161,11 @@ public static class ContentCheck
             {
                 c.Report(list, $"{where} ends at ({menu.EndEpisodeIndex}, {menu.EndCheckpointIndex}), which is not a checkpoint of episode {i}");
             }
+            else if (i < book.MenuEpisodes.Length - 1 && menu.EndCheckpointIndex != book.StoryEpisodes[i].CheckPoints.Count - 1)
+            {
+                // It plays its whole episode: an end short of the last checkpoint leaves the rest unplayed as far as the menu knows.
+                c.Report(list, $"{where} ends at ({i}, {menu.EndCheckpointIndex}), before its episode's last checkpoint ({i}, {book.StoryEpisodes[i].CheckPoints.Count - 1})");
+            }
             if (string.IsNullOrWhiteSpace(menu.FarsiName))
             {
                 c.Report(list, $"{where} has no FarsiName");

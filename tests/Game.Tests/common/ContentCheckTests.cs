@@ -53,12 +53,14 @@ public class ContentCheckTests
         using var content = new ContentCopy();
         content.Replace("story/E01.yaml", 17, "    EnvironmentIndex: 1", "    EnvironmentIndex: 7");
         content.Replace("city/square.yaml", null, "DefaultX: ", "DefaultX: 900 #");
+        content.Replace("story/episodes.yaml", null, "    EndCheckpointIndex: 29", "    EndCheckpointIndex: 27");
 
         var problems = ContentCheck.Run(content.Root).Select(p => p.ToString()).ToList();
 
-        Assert.Equal(2, problems.Count);
+        Assert.Equal(3, problems.Count);
         Assert.Contains(problems, p => p.StartsWith("story/E01.yaml: the checkpoint E01_C01_Starter opens on place 7", StringComparison.Ordinal));
         Assert.Contains(problems, p => p.StartsWith("city/square.yaml: DefaultX 900 is outside the walk", StringComparison.Ordinal));
+        Assert.Contains("story/episodes.yaml: menu episode 0 (E01) ends at (0, 27), before its episode's last checkpoint (0, 29)", problems);
     }
 
     [Fact]

@@ -262,6 +262,7 @@ internal sealed class EpisodePlayer
         Use(city, next);
     }
 
+    /// <summary>Whether the checkpoint's task is in the other time than the one on screen (the board then says to travel).</summary>
     /// <summary>
     /// The story's points the city shows now: in the place on screen and in its time. The lane's
     /// apprentices are a side matter a player following the story leaves alone.

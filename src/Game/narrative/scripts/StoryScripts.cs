@@ -18,7 +18,7 @@ public static class StoryScripts
     /// </summary>
     public static ScriptTable Table { get; } = EpisodeOneScripts.Table with
     {
-        Entries = new Dictionary<string, string[]>(EpisodeOneScripts.Table.Entries, StringComparer.Ordinal) { ["E03_End.OnEnd"] = [] },
+        Entries = new Dictionary<string, string[]>(EpisodeOneScripts.Table.Entries, StringComparer.Ordinal) { ["E02_End.OnEnd"] = [], ["E03_End.OnEnd"] = [] },
     };
 
     private static readonly Dictionary<string, (Component Owner, Action Entry)> _entries = new(StringComparer.Ordinal);

@@ -9,8 +9,10 @@ public static class ItemIcons
     public const string Cleaver = "Cleaver";
     public const string Bread = "Bread";
     public const string Ring = "Ring";
+    public const string Lens = "Lens";
+    public const string Lease = "Lease";
 
-    public static readonly string[] Names = [Cleaver, Bread, Ring];
+    public static readonly string[] Names = [Cleaver, Bread, Ring, Lens, Lease];
 
     private const int Size = 128;
 
@@ -38,6 +40,8 @@ public static class ItemIcons
     {
         Bread => BreadPixel,
         Ring => RingPixel,
+        Lens => LensPixel,
+        Lease => LeasePixel,
         _ => CleaverPixel,
     };
 
@@ -177,4 +181,74 @@ public static class ItemIcons
     }
 
     private static float Frac(float v) => v - MathF.Floor(v);
+
+    /// <summary>A camera lens seen from the front: a brass barrel, a black ring, blue-violet glass with a glint.</summary>
+    private static Color LensPixel(float x, float y)
+    {
+        var cx = x - 0.5f;
+        var cy = y - 0.5f;
+        var r = MathF.Sqrt(cx * cx + cy * cy);
+        if (r > 0.42f)
+        {
+            return new Color(0, 0, 0, 0);
+        }
+        // The brass barrel, lit from the top left, with a knurled edge.
+        if (r > 0.33f)
+        {
+            var knurl = r > 0.395f && MathF.Sin(MathF.Atan2(cy, cx) * 48f) > 0.3f ? -0.12f : 0f;
+            var lit = 0.78f + 0.18f * (-cx - cy) / 0.42f + knurl;
+            return new Color(lit * 0.86f, lit * 0.66f, lit * 0.3f);
+        }
+        if (r > 0.27f)
+        {
+            return new Color(0.1f, 0.09f, 0.09f);
+        }
+        // The glass: deep at its edge, lighter inside, two glints.
+        var glint = (cx + 0.1f) * (cx + 0.1f) + (cy + 0.1f) * (cy + 0.1f) < 0.0036f
+            || (cx - 0.08f) * (cx - 0.08f) + (cy - 0.09f) * (cy - 0.09f) < 0.0008f;
+        if (glint)
+        {
+            return new Color(0.95f, 0.97f, 1f);
+        }
+        var depth = 1f - r / 0.27f;
+        return new Color(0.18f + 0.2f * depth, 0.2f + 0.25f * depth, 0.42f + 0.35f * depth);
+    }
+
+    /// <summary>A lease on old paper: a sheet with lines of writing, a signature and a red seal at its foot.</summary>
+    private static Color LeasePixel(float x, float y)
+    {
+        // The sheet, a little taller than wide, its top corner folded.
+        if (x < 0.2f || x > 0.8f || y < 0.1f || y > 0.9f)
+        {
+            return new Color(0, 0, 0, 0);
+        }
+        if (x > 0.68f && y < 0.22f)
+        {
+            return x - 0.68f > 0.22f - y ? new Color(0, 0, 0, 0) : new Color(0.78f, 0.7f, 0.52f);
+        }
+        // The red wax seal.
+        var sx = x - 0.64f;
+        var sy = y - 0.76f;
+        if (sx * sx + sy * sy < 0.0064f)
+        {
+            return sx * sx + sy * sy < 0.0025f ? new Color(0.62f, 0.1f, 0.1f) : new Color(0.78f, 0.16f, 0.14f);
+        }
+        // The signature: a wavy stroke at the bottom left.
+        if (x > 0.28f && x < 0.5f && MathF.Abs(y - (0.76f + 0.03f * MathF.Sin(x * 60f))) < 0.012f)
+        {
+            return new Color(0.12f, 0.14f, 0.3f);
+        }
+        // Lines of writing, each a little shorter at its left end (written from the right).
+        for (var line = 0; line < 6; line++)
+        {
+            var ly = 0.26f + 0.075f * line;
+            var start = 0.28f + (line % 3) * 0.06f;
+            if (MathF.Abs(y - ly) < 0.01f && x > start && x < 0.72f && MathF.Sin(x * 70f + line) > -0.6f)
+            {
+                return new Color(0.25f, 0.2f, 0.16f);
+            }
+        }
+        var aged = 0.92f - 0.06f * MathF.Abs(x - 0.5f) - 0.05f * MathF.Abs(y - 0.5f);
+        return new Color(aged, aged * 0.9f, aged * 0.72f);
+    }
 }

@@ -16,8 +16,8 @@ public static class MarketLayout
 {
     public const string FileName = "market/shop.yaml";
 
-    /// <summary>The era of the shop the market builds.</summary>
-    public const Era ShopEra = Era.Present;
+    /// <summary>The shop is built in either era: today's, and Rahim's of fifty years ago.</summary>
+    public static readonly Era[] ShopEras = [Era.Present, Era.Past];
 
     private static ShopLayout? _shop;
 
@@ -150,7 +150,7 @@ public sealed class ShopLayout
     public static ShopLayout Parse(string text, string name) => Checked(Pieces.Parse<ShopLayout>(text, name), name);
 
     /// <summary>The piece at <paramref name="path"/> ("Bin/Pail/Lid") among the pieces of <paramref name="era"/>, or null.</summary>
-    public ItemLayout? Find(string path, Era era = MarketLayout.ShopEra)
+    public ItemLayout? Find(string path, Era era)
     {
         IEnumerable<ItemLayout> level = Items;
         ItemLayout? found = null;
@@ -180,21 +180,9 @@ public sealed class ShopLayout
             CheckNumbers(n, problems);
         }
         CityArt.Kinds.Check(shop.Items, problems);
-        foreach (var path in Required)
+        foreach (var era in MarketLayout.ShopEras)
         {
-            var item = shop.Find(path);
-            if (item == null)
-            {
-                // Named by the piece it belongs under, where that one is there.
-                var cut = path.LastIndexOf('/');
-                var parent = cut < 0 ? null : shop.Find(path[..cut]);
-                var at = parent == null ? name : parent.Where;
-                problems.Add($"{at}: no piece named '{path}' in the {MarketLayout.ShopEra.ToString().ToLowerInvariant()} shop; the market hangs its behaviour on it");
-            }
-            else if (item.Xs is { Count: > 0 })
-            {
-                problems.Add($"{item.Where}: '{path}' must stand once, not at each of Xs");
-            }
+            CheckNamed(shop, name, era, problems);
         }
         if (problems.Count == 0)
         {
@@ -208,15 +196,40 @@ public sealed class ShopLayout
                 shop.ShelfSlots[i * 2] = new Vector3(xs[i], numbers.ShelfLowerY, 0f);
                 shop.ShelfSlots[i * 2 + 1] = new Vector3(xs[i], numbers.ShelfUpperY, 0f);
             }
-            // The pieces the numbers also place: customers, coins and the hand go where the numbers say.
-            StandsAt(shop, "Counter", new Vector2(numbers.CounterX, numbers.FloorY), "CounterX, FloorY", problems);
-            StandsAt(shop, "WorkDesk", new Vector2(numbers.WorkDeskX, numbers.FloorY), "WorkDeskX, FloorY", problems);
-            StandsAt(shop, "BoardStation", new Vector2(shop.BoardSpot.X, shop.BoardSpot.Y), "BoardSpot", problems);
-            StandsAt(shop, "GrinderStation", new Vector2(shop.GrinderSpot.X, shop.GrinderSpot.Y), "GrinderSpot", problems);
-            StandsAt(shop, "Bin", new Vector2(numbers.BinX, numbers.FloorY), "BinX, FloorY", problems);
+            // The pieces the numbers also place: customers, coins and the hand go where the numbers say, in either era.
+            foreach (var era in MarketLayout.ShopEras)
+            {
+                StandsAt(shop, era, "Counter", new Vector2(numbers.CounterX, numbers.FloorY), "CounterX, FloorY", problems);
+                StandsAt(shop, era, "WorkDesk", new Vector2(numbers.WorkDeskX, numbers.FloorY), "WorkDeskX, FloorY", problems);
+                StandsAt(shop, era, "BoardStation", new Vector2(shop.BoardSpot.X, shop.BoardSpot.Y), "BoardSpot", problems);
+                StandsAt(shop, era, "GrinderStation", new Vector2(shop.GrinderSpot.X, shop.GrinderSpot.Y), "GrinderSpot", problems);
+                StandsAt(shop, era, "Bin", new Vector2(numbers.BinX, numbers.FloorY), "BinX, FloorY", problems);
+            }
         }
         Pieces.ThrowIfAny(problems);
         return shop;
+    }
+
+    /// <summary>The pieces the market hangs behaviour on, in the shop of <paramref name="era"/>.</summary>
+    private static void CheckNamed(ShopLayout shop, string name, Era era, List<string> problems)
+    {
+        var eraName = era.ToString().ToLowerInvariant();
+        foreach (var path in Required)
+        {
+            var item = shop.Find(path, era);
+            if (item == null)
+            {
+                // Named by the piece it belongs under, where that one is there.
+                var cut = path.LastIndexOf('/');
+                var parent = cut < 0 ? null : shop.Find(path[..cut], era);
+                var at = parent == null ? name : parent.Where;
+                problems.Add($"{at}: no piece named '{path}' in the {eraName} shop; the market hangs its behaviour on it");
+            }
+            else if (item.Xs is { Count: > 0 })
+            {
+                problems.Add($"{item.Where}: '{path}' must stand once, not at each of Xs");
+            }
+        }
     }
 
     private static void CheckNumbers(ShopNumbers n, List<string> problems)
@@ -264,9 +277,9 @@ public sealed class ShopLayout
         }
     }
 
-    private static void StandsAt(ShopLayout shop, string name, Vector2 expected, string numbers, List<string> problems)
+    private static void StandsAt(ShopLayout shop, Era era, string name, Vector2 expected, string numbers, List<string> problems)
     {
-        var item = shop.Find(name)!;
+        var item = shop.Find(name, era)!;
         if (MathF.Abs(item.X - expected.X) > 1e-4f || MathF.Abs(item.Y - expected.Y) > 1e-4f)
         {
             problems.Add($"{item.Where}: {name} stands at ({F(item.X)}, {F(item.Y)}), but the Layout puts it at {numbers} ({F(expected.X)}, {F(expected.Y)})");

@@ -12,6 +12,9 @@ public sealed class MarketSceneContext
 {
     public required Scene Scene;
 
+    /// <summary>The era of the day's shop.</summary>
+    public required Era Era;
+
     /// <summary>The shop's world objects live under this.</summary>
     public required Transform World;
 
@@ -68,25 +71,32 @@ public static class MarketScene
     /// <summary>Seconds a market day lasts.</summary>
     public const float DayLength = 120f;
 
-    public static void Build(Scene scene)
+    /// <summary>The shop of the era the hero was in when the city opened it.</summary>
+    public static void Build(Scene scene) => Build(scene, MainManager.Instance?.MarketEra ?? Era.Present);
+
+    public static void Build(Scene scene, Era era)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var ctx = BuildShop(scene);
+        var ctx = BuildShop(scene, era);
         BuildSides(ctx);
         Wire(ctx);
-        MarketSceneTutorial.Build(ctx);
+        // Old Ekhtiar teaches the lesson in today's shop; the shop of the past opens straight on its day.
+        if (era == Era.Present)
+        {
+            MarketSceneTutorial.Build(ctx);
+        }
     }
 
     /// <summary>Everything of the day itself, before the shelves, the customers and the hand join it.</summary>
-    internal static MarketSceneContext BuildShop(Scene scene)
+    internal static MarketSceneContext BuildShop(Scene scene, Era era = Era.Present)
     {
         var host = scene.Host;
         var root = scene.CreateObject("Market");
-        var market = root.AddComponent(new Market { MyScene = SceneEnum.Market });
+        var market = root.AddComponent(new Market { MyScene = SceneEnum.Market, ShopEra = era });
         root.AddComponent<WorldTaps>();
 
         var world = scene.CreateObject("World").Transform;
-        var room = MarketSceneArt.Build(world, host.Renderer);
+        var room = MarketSceneArt.Build(world, host.Renderer, era);
         var figure = MarketSceneShopkeeper.Build(world);
         var player = figure.Player;
         player.grinderAnimator = room.GrinderAnimator;
@@ -201,6 +211,7 @@ public static class MarketScene
         return new MarketSceneContext
         {
             Scene = scene,
+            Era = era,
             World = world,
             Control = hud.Control.Transform,
             HudCanvas = hud.Canvas.Transform,

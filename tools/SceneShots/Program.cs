@@ -8,7 +8,7 @@ using Gozar.Game;
 // painted: the three places of the city in the present and the past, every room, every page of the
 // shop's first-visit lesson, the shop's start page, the middle of a day and its pause page, and the menu's title screen. Needs a display (Xvfb is
 // fine). A fresh in-memory save each time.
-//   SceneShots FOLDER [city|life|rooms|market|menu|hud|story|boys|pay]...   (all but pay when none is named)
+//   SceneShots FOLDER [city|life|rooms|market|menu|hud|story|boys|pay|pastmarket]...   (all but pay when none is named)
 // pay starts from a save in which Bahador was taken on ninety minutes ago: name it on its own.
 var folder = args.Length > 0 ? args[0] : "scene-shots";
 var wanted = args.Skip(1).ToHashSet(StringComparer.Ordinal);
@@ -417,4 +417,36 @@ if (Wants("story"))
     Point("YoungRahim").Visual!.OnClick();
     ReadUntil(Speaking);
     Shot("story-c30-rahim-speaks", 20);
+}
+if (Wants("pastmarket"))
+{
+    // The lesson is behind the player; a market day in Rahim's shop fifty years ago, entered from
+    // the past lane at the start of episode two, and today's shop beside it.
+    MainManager.Instance!.IsShowIntro = true;
+    MainManager.Instance.IsTutorialDone = true;
+    var episodes = Episodes.Instance!;
+    episodes.CurrentEpisode = 1;
+    episodes.CurrentCheckPoint = 0;
+    Open("Story_City");
+    Story_GamePlay.Instance!.MyCharacter.Active(new Vector3(-11f, 0, 0));
+    Story_GamePlay.Instance.MyCamera.FixPos();
+    Shot("pastmarket-lane");
+    Story_GamePlay.Instance.OnUiClickMarket();
+    Step(20);
+    MessageBox.Instance!.OnYesClick();
+    Step(150);
+    Shot("pastmarket-start");
+    host.Scenes.Active!.FindComponent<StartPart>()!.PlayGame();
+    Shot("pastmarket-rahim-opens", 45);
+    Shot("pastmarket-busy", 30 * 12);
+    Shot("pastmarket-busy-later", 30 * 14);
+    var keeper = Market.Instance!.player.Transform;
+    keeper.Position = keeper.Position with { X = 8f };
+    Market.Instance.cam.FixPos();
+    Shot("pastmarket-back-shelves", 2);
+    MainManager.Instance.MarketEra = Era.Present;
+    Open("Market");
+    Shot("pastmarket-today-start");
+    host.Scenes.Active!.FindComponent<StartPart>()!.PlayGame();
+    Shot("pastmarket-today-busy", 30 * 12);
 }

@@ -71,6 +71,11 @@ public static class MarketScene
     /// <summary>Seconds a market day lasts.</summary>
     public const float DayLength = 120f;
 
+    /// <summary>The piece young Rahim stands in (the shop of the past has him), and where his bubble hangs over his feet.</summary>
+    public const string RahimStand = "RahimStand";
+
+    public const float RahimHeight = 3.3f;
+
     /// <summary>The shop of the era the hero was in when the city opened it.</summary>
     public static void Build(Scene scene) => Build(scene, MainManager.Instance?.MarketEra ?? Era.Present);
 
@@ -80,6 +85,10 @@ public static class MarketScene
         var ctx = BuildShop(scene, era);
         BuildSides(ctx);
         Wire(ctx);
+        if (ctx.World.Find(RahimStand) is { } rahim)
+        {
+            RahimAtCounter.Build(rahim, RahimHeight, ctx.WorldLabels);
+        }
         // Old Ekhtiar teaches the lesson in today's shop; the shop of the past opens straight on its day.
         if (era == Era.Present)
         {
@@ -105,9 +114,9 @@ public static class MarketScene
         var camera = BuildCamera(scene, figure.Root.Transform);
 
         var hud = MarketSceneHud.BuildHud(scene);
-        var pages = MarketSceneHud.BuildPages(scene);
+        var pages = MarketSceneHud.BuildPages(scene, era);
         var labels = Canvas.Create(scene, "WorldLabels", 5);
-        SignLetters(labels.Transform, room.SignAnchor);
+        SignLetters(labels.Transform, room.SignAnchor, era == Era.Past ? MarketTexts.SignNamePast : MarketTexts.SignName);
 
         // The zoom area around the desk: leaving it ends the close view of the desk.
         var zoomObject = MarketSceneArt.Node(world, "ZoomArea", new Vector2(L.WorkDeskX, 0f));
@@ -322,12 +331,12 @@ public static class MarketScene
         return marker;
     }
 
-    private static void SignLetters(Transform labels, Transform anchor)
+    private static void SignLetters(Transform labels, Transform anchor, string name)
     {
         var go = UiBuild.Element(labels, "SignLetters", Vector2.Zero, Vector2.Zero, new Vector2(560f, 100f));
         go.RectTransform!.Pivot = UiBuild.Center;
         var label = go.AddComponent<Label>();
-        label.Text = MarketTexts.SignName;
+        label.Text = name;
         label.FontSize = 44f;
         label.Color = MarketSceneHud.Gold;
         label.Alignment = TextAnchor.MiddleCenter;

@@ -248,6 +248,7 @@ public class Customer : Component
         var m = Manager;
         m?.DeactiveTimer();
         m?.DeactiveCustomerHolder();
+        m?.RaiseLeaving(this);
         if (isComplete)
         {
             VoiceLines.CustomerOrShopkeeper(Host, customerSound, CustomerSound.CustomerMood.CorrectItemAndGo, PlayerSound.PlayerState.GiveOrder, 0.7f);

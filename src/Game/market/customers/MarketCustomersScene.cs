@@ -23,7 +23,7 @@ public static class MarketCustomersScene
         ArgumentNullException.ThrowIfNull(goods);
         var shelves = ctx.Items ?? throw new InvalidOperationException("The shelves are built before the customers.");
         var stand = ctx.CustomerStand.Position;
-        var built = CustomerManager.Build(ctx.World, ctx.WaitingTimeParent, ctx.CustomerSpawn.Position, stand, stand + BubbleOffset);
+        var built = CustomerManager.Build(ctx.World, ctx.WaitingTimeParent, ctx.CustomerSpawn.Position, stand, stand + BubbleOffset, ctx.Era);
         var manager = built.Manager;
         manager.giveButtParent = ctx.GiveButtParent;
         manager.pishkhoonCoin = ctx.CounterCoins;

@@ -180,10 +180,7 @@ public sealed class ShopLayout
             CheckNumbers(n, problems);
         }
         CityArt.Kinds.Check(shop.Items, problems);
-        foreach (var era in MarketLayout.ShopEras)
-        {
-            CheckNamed(shop, name, era, problems);
-        }
+        CheckNamed(shop, name, problems);
         if (problems.Count == 0)
         {
             var numbers = shop.Numbers!;
@@ -197,37 +194,42 @@ public sealed class ShopLayout
                 shop.ShelfSlots[i * 2 + 1] = new Vector3(xs[i], numbers.ShelfUpperY, 0f);
             }
             // The pieces the numbers also place: customers, coins and the hand go where the numbers say, in either era.
+            var placed = new HashSet<ItemLayout>();
             foreach (var era in MarketLayout.ShopEras)
             {
-                StandsAt(shop, era, "Counter", new Vector2(numbers.CounterX, numbers.FloorY), "CounterX, FloorY", problems);
-                StandsAt(shop, era, "WorkDesk", new Vector2(numbers.WorkDeskX, numbers.FloorY), "WorkDeskX, FloorY", problems);
-                StandsAt(shop, era, "BoardStation", new Vector2(shop.BoardSpot.X, shop.BoardSpot.Y), "BoardSpot", problems);
-                StandsAt(shop, era, "GrinderStation", new Vector2(shop.GrinderSpot.X, shop.GrinderSpot.Y), "GrinderSpot", problems);
-                StandsAt(shop, era, "Bin", new Vector2(numbers.BinX, numbers.FloorY), "BinX, FloorY", problems);
+                StandsAt(shop, era, placed, "Counter", new Vector2(numbers.CounterX, numbers.FloorY), "CounterX, FloorY", problems);
+                StandsAt(shop, era, placed, "WorkDesk", new Vector2(numbers.WorkDeskX, numbers.FloorY), "WorkDeskX, FloorY", problems);
+                StandsAt(shop, era, placed, "BoardStation", new Vector2(shop.BoardSpot.X, shop.BoardSpot.Y), "BoardSpot", problems);
+                StandsAt(shop, era, placed, "GrinderStation", new Vector2(shop.GrinderSpot.X, shop.GrinderSpot.Y), "GrinderSpot", problems);
+                StandsAt(shop, era, placed, "Bin", new Vector2(numbers.BinX, numbers.FloorY), "BinX, FloorY", problems);
             }
         }
         Pieces.ThrowIfAny(problems);
         return shop;
     }
 
-    /// <summary>The pieces the market hangs behaviour on, in the shop of <paramref name="era"/>.</summary>
-    private static void CheckNamed(ShopLayout shop, string name, Era era, List<string> problems)
+    /// <summary>The pieces the market hangs behaviour on, in the shop of either era.</summary>
+    private static void CheckNamed(ShopLayout shop, string name, List<string> problems)
     {
-        var eraName = era.ToString().ToLowerInvariant();
+        var once = new HashSet<ItemLayout>();
         foreach (var path in Required)
         {
-            var item = shop.Find(path, era);
-            if (item == null)
+            var missing = MarketLayout.ShopEras.Where(era => shop.Find(path, era) == null).ToList();
+            if (missing.Count > 0)
             {
                 // Named by the piece it belongs under, where that one is there.
                 var cut = path.LastIndexOf('/');
-                var parent = cut < 0 ? null : shop.Find(path[..cut], era);
+                var parent = cut < 0 ? null : shop.Find(path[..cut], missing[0]);
                 var at = parent == null ? name : parent.Where;
-                problems.Add($"{at}: no piece named '{path}' in the {eraName} shop; the market hangs its behaviour on it");
+                var where = missing.Count == MarketLayout.ShopEras.Length ? "either era's" : "the " + missing[0].ToString().ToLowerInvariant();
+                problems.Add($"{at}: no piece named '{path}' in {where} shop; the market hangs its behaviour on it");
             }
-            else if (item.Xs is { Count: > 0 })
+            foreach (var era in MarketLayout.ShopEras)
             {
-                problems.Add($"{item.Where}: '{path}' must stand once, not at each of Xs");
+                if (shop.Find(path, era) is { Xs.Count: > 0 } item && once.Add(item))
+                {
+                    problems.Add($"{item.Where}: '{path}' must stand once, not at each of Xs");
+                }
             }
         }
     }
@@ -277,9 +279,14 @@ public sealed class ShopLayout
         }
     }
 
-    private static void StandsAt(ShopLayout shop, Era era, string name, Vector2 expected, string numbers, List<string> problems)
+    // A piece of both eras is looked at once.
+    private static void StandsAt(ShopLayout shop, Era era, HashSet<ItemLayout> placed, string name, Vector2 expected, string numbers, List<string> problems)
     {
         var item = shop.Find(name, era)!;
+        if (!placed.Add(item))
+        {
+            return;
+        }
         if (MathF.Abs(item.X - expected.X) > 1e-4f || MathF.Abs(item.Y - expected.Y) > 1e-4f)
         {
             problems.Add($"{item.Where}: {name} stands at ({F(item.X)}, {F(item.Y)}), but the Layout puts it at {numbers} ({F(expected.X)}, {F(expected.Y)})");

@@ -27,6 +27,7 @@ public sealed class RahimAtCounter : Component
     private float _showLeft;
     private float _quietLeft;
     private bool _opened;
+    private bool _jokeDue;
     private CustomerManager? _customers;
 
     /// <summary>The line in the bubble, or null while it is hidden.</summary>
@@ -63,6 +64,14 @@ public sealed class RahimAtCounter : Component
         }
         if (Market.Instance is not { isGameStarted: true, isGameOver: false })
         {
+            // The bell sends the last customer home unserved: no joke about that.
+            _jokeDue = false;
+            return;
+        }
+        if (_jokeDue)
+        {
+            _jokeDue = false;
+            Say(slow[Host.Random.Range(0, slow.Length)]);
             return;
         }
         if (!_opened)
@@ -80,12 +89,12 @@ public sealed class RahimAtCounter : Component
 
     private void OnCustomerLeaving(Customer customer)
     {
-        // Not the customers sent home by the day's end, nor one served.
-        if (customer.isComplete || slow.Length == 0 || Market.Instance is not { isGameStarted: true, isGameOver: false })
+        // Said on the next frame, once it is clear the day goes on: the day's end sends its customer
+        // away unserved just before it closes the shop.
+        if (!customer.isComplete && slow.Length > 0)
         {
-            return;
+            _jokeDue = true;
         }
-        Say(slow[Host.Random.Range(0, slow.Length)]);
     }
 
     private void Say(string line)

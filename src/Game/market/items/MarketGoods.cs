@@ -193,7 +193,7 @@ public sealed class MarketGoods
         foreach (var era in MarketLayout.ShopEras)
         {
             // Every random order opens with a good of the processed list on the shelf.
-            if (!Goods.Exists(g => g.Era == era && g.List == "processed" && IsOnShelfFromStart(g.Name)))
+            if (Goods.Exists(g => g.Era == era) && !Goods.Exists(g => g.Era == era && g.List == "processed" && IsOnShelfFromStart(g.Name)))
             {
                 Fail("the " + era.ToString().ToLowerInvariant() + " shop has no good of the processed list on its first day's shelf");
             }

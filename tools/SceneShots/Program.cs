@@ -444,6 +444,24 @@ if (Wants("pastmarket"))
     keeper.Position = keeper.Position with { X = 8f };
     Market.Instance.cam.FixPos();
     Shot("pastmarket-back-shelves", 2);
+    var rahim = host.Scenes.Active!.FindComponent<RahimAtCounter>()!;
+    keeper.Position = keeper.Position with { X = -6.4f };
+    Market.Instance.cam.FixPos();
+    var said = 0;
+    foreach (var line in rahim.lines.Prepend(rahim.opens).Concat(rahim.slow))
+    {
+        rahim.text.Text = line;
+        rahim.bubble.SetActive(true);
+        Shot($"pastmarket-rahim-line-{said++}", 2);
+    }
+    PauseMenu.Instance!.Pause();
+    Step(5);
+    PauseMenu.Instance.OnEndDayClick();
+    Shot("pastmarket-result", 90);
+    MainManager.Instance.MarketEra = Era.Past;
+    Open("Market");
+    host.Scenes.Active!.FindComponent<PurchaseItems>()!.ShopPage();
+    Shot("pastmarket-upgrade-page", 30);
     MainManager.Instance.MarketEra = Era.Present;
     Open("Market");
     Shot("pastmarket-today-start");

@@ -116,7 +116,14 @@ public static class MarketScene
         var hud = MarketSceneHud.BuildHud(scene);
         var pages = MarketSceneHud.BuildPages(scene, era);
         var labels = Canvas.Create(scene, "WorldLabels", 5);
-        SignLetters(labels.Transform, room.SignAnchor, era == Era.Past ? MarketTexts.SignNamePast : MarketTexts.SignName);
+        if (era == Era.Past)
+        {
+            SignLetters(labels.Transform, room.SignAnchor, MarketTexts.SignNamePast, PastSignRed);
+        }
+        else
+        {
+            SignLetters(labels.Transform, room.SignAnchor, MarketTexts.SignName, MarketSceneHud.Gold);
+        }
 
         // The zoom area around the desk: leaving it ends the close view of the desk.
         var zoomObject = MarketSceneArt.Node(world, "ZoomArea", new Vector2(L.WorkDeskX, 0f));
@@ -331,14 +338,17 @@ public static class MarketScene
         return marker;
     }
 
-    private static void SignLetters(Transform labels, Transform anchor, string name)
+    /// <summary>The red of the letters on the shop's board fifty years ago, as over its door in the lane.</summary>
+    private static readonly Color PastSignRed = Color.FromRgb(0x9C2F2F);
+
+    private static void SignLetters(Transform labels, Transform anchor, string name, Color color)
     {
         var go = UiBuild.Element(labels, "SignLetters", Vector2.Zero, Vector2.Zero, new Vector2(560f, 100f));
         go.RectTransform!.Pivot = UiBuild.Center;
         var label = go.AddComponent<Label>();
         label.Text = name;
         label.FontSize = 44f;
-        label.Color = MarketSceneHud.Gold;
+        label.Color = color;
         label.Alignment = TextAnchor.MiddleCenter;
         label.Overflow = TextOverflow.Overflow;
         label.RaycastTarget = false;

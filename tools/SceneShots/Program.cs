@@ -438,6 +438,19 @@ if (Wants("pastmarket"))
     Shot("pastmarket-start");
     host.Scenes.Active!.FindComponent<StartPart>()!.PlayGame();
     Shot("pastmarket-rahim-opens", 45);
+    var talk = host.Scenes.Active!.FindComponent<CustomerLines>()!;
+    for (var i = 0; i < 30 * 20 && talk.Saying == null; i++)
+    {
+        Step(1);
+    }
+    Shot("pastmarket-customer-says", 10);
+    var told = 0;
+    foreach (var line in talk.arrives.Concat(talk.thanks))
+    {
+        talk.text.Text = line;
+        talk.bubble.SetActive(true);
+        Shot($"pastmarket-customer-line-{told++}", 2);
+    }
     Shot("pastmarket-busy", 30 * 12);
     Shot("pastmarket-busy-later", 30 * 14);
     var keeper = Market.Instance!.player.Transform;

@@ -89,6 +89,11 @@ public static class MarketScene
         {
             RahimAtCounter.Build(rahim, RahimHeight, ctx.WorldLabels);
         }
+        // The lane's people of fifty years ago say a word at the counter.
+        if (era == Era.Past && ctx.Customers != null)
+        {
+            CustomerLines.Build(ctx.Customers, ctx.WorldLabels);
+        }
         // Old Ekhtiar teaches the lesson in today's shop; the shop of the past opens straight on its day.
         if (era == Era.Present)
         {

@@ -21,6 +21,10 @@ internal static class MarketTexts
     public static readonly string[] RahimLines = [.. Source.Texts("RahimLines").Select(TextFile.Shape)];
     public static readonly string[] RahimSlow = [.. Source.Texts("RahimSlow").Select(TextFile.Shape)];
 
+    /// <summary>The lines of the lane's people of the past: as they come up to the counter, and when they are served.</summary>
+    public static readonly string[] PastCustomerArrives = [.. Source.Texts("PastCustomerArrives").Select(TextFile.Shape)];
+    public static readonly string[] PastCustomerThanks = [.. Source.Texts("PastCustomerThanks").Select(TextFile.Shape)];
+
     public static readonly string Rest = Source.Shaped("Rest");
     public static readonly string Resume = Source.Shaped("Resume");
     public static readonly string EndDay = Source.Shaped("EndDay");

@@ -110,17 +110,8 @@ public sealed class RahimAtCounter : Component
     {
         ArgumentNullException.ThrowIfNull(rahim);
         ArgumentNullException.ThrowIfNull(labels);
-        var holder = UiBuild.Element(labels, "RahimBubble", Vector2.Zero, Vector2.Zero, new Vector2(720f, 96f));
-        holder.RectTransform!.Pivot = new Vector2(0.2f, 0f);
-        holder.AddComponent(new WorldAnchor { Follow = rahim, Offset = new Vector3(0f, height, 0f) });
-        var tail = UiBuild.Element(holder.Transform, "Tail", new Vector2(0.2f, 0f), new Vector2(0f, 4f), new Vector2(44f, 44f));
-        tail.RectTransform!.Pivot = UiBuild.Center;
-        tail.Transform.LocalRotation = 45f;
-        UiBuild.Image(tail, MarketSceneHud.Cream);
-        var face = UiBuild.Element(holder.Transform, "Face", UiBuild.Center, Vector2.Zero, new Vector2(720f, 96f));
-        UiBuild.Image(face, MarketSceneHud.Cream, 0.45f);
-        var label = UiBuild.Label(face.Transform, "Text", "", 36f, Color.FromRgb(0x3A2616), UiBuild.Center, Vector2.Zero, new Vector2(690f, 90f));
-        var said = rahim.GameObject.AddComponent(new RahimAtCounter
+        var (holder, label) = SpeechBubble.Build(labels, "RahimBubble", rahim, new Vector3(0f, height, 0f), new Vector2(720f, 96f), 0.2f);
+        return rahim.GameObject.AddComponent(new RahimAtCounter
         {
             bubble = holder,
             text = label,
@@ -128,6 +119,30 @@ public sealed class RahimAtCounter : Component
             lines = MarketTexts.RahimLines,
             slow = MarketTexts.RahimSlow,
         });
-        return said;
+    }
+}
+
+/// <summary>A line said in the shop: a cream bubble with its tail down towards the speaker, pinned over a point of the shop.</summary>
+internal static class SpeechBubble
+{
+    /// <summary>
+    /// The bubble on <paramref name="labels"/>, hidden, following <paramref name="follow"/> at
+    /// <paramref name="offset"/>; its tail (and the point it hangs from) lies at <paramref name="tailAt"/>
+    /// of its width from the left.
+    /// </summary>
+    public static (GameObject Holder, Label Text) Build(Transform labels, string name, Transform? follow, Vector3 offset, Vector2 size, float tailAt)
+    {
+        var holder = UiBuild.Element(labels, name, Vector2.Zero, Vector2.Zero, size);
+        holder.RectTransform!.Pivot = new Vector2(tailAt, 0f);
+        holder.AddComponent(new WorldAnchor { Follow = follow, Offset = offset });
+        var tail = UiBuild.Element(holder.Transform, "Tail", new Vector2(tailAt, 0f), new Vector2(0f, 4f), new Vector2(44f, 44f));
+        tail.RectTransform!.Pivot = UiBuild.Center;
+        tail.Transform.LocalRotation = 45f;
+        UiBuild.Image(tail, MarketSceneHud.Cream);
+        var face = UiBuild.Element(holder.Transform, "Face", UiBuild.Center, Vector2.Zero, size);
+        UiBuild.Image(face, MarketSceneHud.Cream, 0.45f);
+        var label = UiBuild.Label(face.Transform, "Text", "", 36f, Color.FromRgb(0x3A2616), UiBuild.Center, Vector2.Zero, size - new Vector2(30f, 6f));
+        holder.SetActive(false);
+        return (holder, label);
     }
 }

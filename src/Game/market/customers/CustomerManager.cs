@@ -232,6 +232,11 @@ public partial class CustomerManager : Component
 
     internal void RaiseLeaving(Customer customer) => Leaving?.Invoke(customer);
 
+    /// <summary>Raised when a customer has walked up to the counter and shows the order.</summary>
+    public event Action<Customer>? Arrived;
+
+    internal void RaiseArrived(Customer customer) => Arrived?.Invoke(customer);
+
     public void OnLeaveCustomer(bool succ)
     {
         giveButtParent.SetActive(false);

@@ -29,6 +29,7 @@ public class PastShopTests
         var sign = d.Scene.Find("WorldLabels/SignLetters")!.GetComponent<Label>()!.Text;
         Assert.Equal(era == Era.Past ? MarketTexts.SignNamePast : MarketTexts.SignName, sign);
         Assert.Equal(era == Era.Past, All<RahimAtCounter>(d.Scene).Count == 1);
+        Assert.Equal(era == Era.Past, d.Scene.FindComponent<CustomerLines>() != null);
         // Old Ekhtiar's lesson is today's; the shop of the past opens straight on its day.
         Assert.Equal(era == Era.Present, d.Scene.FindComponent<TutorialGamePlay>() != null);
         Assert.Equal(era == Era.Present, d.Scene.Find("World/Portrait") != null);
@@ -73,5 +74,22 @@ public class PastShopTests
         // Serve no one: customers leave angry, and Rahim jokes or speaks of his shop.
         Assert.True(d.T.StepUntil(() => rahim.Saying is { } s && MarketTexts.RahimLines.Contains(s), RahimAtCounter.ShowSeconds + RahimAtCounter.QuietMost + 2f),
             "no line of his shop in a whole quiet spell");
+    }
+
+    [Fact]
+    public void The_lane_s_people_of_then_say_a_word_coming_up_to_the_counter_and_thank_when_served()
+    {
+        var d = MarketDay.Open(era: Era.Past);
+        var lines = d.Scene.FindComponent<CustomerLines>()!;
+        d.StartDay();
+        var customers = CustomerManager.Instance!;
+        Assert.True(d.T.StepUntil(() => customers.customers[customers.LastCustomer()] is { isBuying: true, isLeaving: false }, 20f));
+        var customer = customers.customers[customers.LastCustomer()];
+        Assert.Contains(lines.Saying, MarketTexts.PastCustomerArrives);
+        Assert.Same(customer.Transform, lines.anchor.Follow);
+
+        new ShopPlayer(d).Serve(customer);
+        Assert.True(customer.isComplete, "the order was not served");
+        Assert.True(d.T.StepUntil(() => lines.Saying is { } s && MarketTexts.PastCustomerThanks.Contains(s), 5f), "no thanks");
     }
 }

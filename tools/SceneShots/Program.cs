@@ -467,6 +467,16 @@ if (Wants("pastmarket"))
         rahim.bubble.SetActive(true);
         Shot($"pastmarket-rahim-line-{said++}", 2);
     }
+    // The lane's people of then side by side on the shop's floor.
+    talk.bubble.SetActive(false);
+    rahim.bubble.SetActive(false);
+    var people = CustomerManager.Instance!.customers;
+    for (var i = 0; i < people.Length; i++)
+    {
+        people[i].Transform.Position = new Vector3(-12.6f + i * 1.7f, MarketLayout.FloorY, 0f);
+        people[i].obj.SetActive(true);
+    }
+    Shot("pastmarket-people", 2);
     PauseMenu.Instance!.Pause();
     Step(5);
     PauseMenu.Instance.OnEndDayClick();

@@ -58,7 +58,7 @@ public sealed class MainManager : Component
     /// on, and kept in memory only: a game closed during a market day starts again at the menu, and
     /// the shop is entered from the city anew.
     /// </summary>
-    public Era MarketEra;
+    public Era MarketEra = Era.Present;
 
     public AudioMixer BaseAudioMixer = null!;
 

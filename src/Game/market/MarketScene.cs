@@ -82,6 +82,8 @@ public static class MarketScene
     public static void Build(Scene scene, Era era)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        // The shop is of one era or the other; anything else is today's.
+        era = era == Era.Past ? Era.Past : Era.Present;
         var ctx = BuildShop(scene, era);
         BuildSides(ctx);
         Wire(ctx);

@@ -30,8 +30,12 @@ public class PastShopTests
         Assert.Equal(era == Era.Past ? MarketTexts.SignNamePast : MarketTexts.SignName, sign);
         Assert.Equal(era == Era.Past, All<RahimAtCounter>(d.Scene).Count == 1);
         Assert.Equal(era == Era.Past, d.Scene.FindComponent<CustomerLines>() != null);
-        // Old Ekhtiar's lesson is today's; the shop of the past opens straight on its day.
+        // Old Ekhtiar's lesson is today's; the shop of the past opens straight on its start page.
         Assert.Equal(era == Era.Present, d.Scene.FindComponent<TutorialGamePlay>() != null);
+        if (era == Era.Past)
+        {
+            Assert.True(d.T.StepUntil(() => d.Scene.Find("Pages/StartPage") is { ActiveSelf: true }, 5f), "no start page in the shop of the past");
+        }
         Assert.Equal(era == Era.Present, d.Scene.Find("World/Portrait") != null);
     }
 

@@ -481,10 +481,15 @@ if (Wants("pastmarket"))
     Step(5);
     PauseMenu.Instance.OnEndDayClick();
     Shot("pastmarket-result", 90);
+    // Back to the lane, as the result page's button does (the page holds the shop's clock still).
+    Market.Instance!.timer.winningPage.OnCityClick();
+    Step(150);
     MainManager.Instance.MarketEra = Era.Past;
     Open("Market");
     host.Scenes.Active!.FindComponent<PurchaseItems>()!.ShopPage();
     Shot("pastmarket-upgrade-page", 30);
+    host.Scenes.Active!.FindComponent<PurchaseItems>()!.BackToStartpage();
+    Step(10);
     MainManager.Instance.MarketEra = Era.Present;
     Open("Market");
     Shot("pastmarket-today-start");

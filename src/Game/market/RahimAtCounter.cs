@@ -142,6 +142,8 @@ internal static class SpeechBubble
         var face = UiBuild.Element(holder.Transform, "Face", UiBuild.Center, Vector2.Zero, size);
         UiBuild.Image(face, MarketSceneHud.Cream, 0.45f);
         var label = UiBuild.Label(face.Transform, "Text", "", 36f, Color.FromRgb(0x3A2616), UiBuild.Center, Vector2.Zero, size - new Vector2(30f, 6f));
+        // Each line is written to fit on one: laid out as it is, a new line allocates nothing.
+        label.Overflow = TextOverflow.Overflow;
         holder.SetActive(false);
         return (holder, label);
     }

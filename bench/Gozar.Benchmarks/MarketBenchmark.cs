@@ -7,7 +7,9 @@ namespace Gozar.Benchmarks;
 
 /// <summary>
 /// The market, headless. <see cref="SteadyMarketFrame"/> is one frame of a running day with a
-/// customer waiting at the counter (the budget for managed allocation is zero);
+/// customer waiting at the counter (the budget for managed allocation is zero), and
+/// <see cref="SteadyPastMarketFrame"/> the same in Rahim's shop of fifty years ago, Rahim at the
+/// counter's side saying his lines now and then;
 /// <see cref="WholeDay"/> plays a whole day from the play control to the result page, which must
 /// run at least 200 times faster than the day lasts (<see cref="MarketScene.DayLength"/> seconds).
 /// </summary>
@@ -15,16 +17,18 @@ namespace Gozar.Benchmarks;
 public class MarketBenchmark
 {
     private TestHost _steady = null!;
+    private TestHost _steadyPast = null!;
     private TestHost _day = null!;
 
     /// <summary>The whole game up to the market's start page.</summary>
-    internal static TestHost OpenMarket(int seed)
+    internal static TestHost OpenMarket(int seed, Era era = Era.Present)
     {
         var t = new TestHost(seed);
         GameEntry.Install(t.Host);
         t.Host.Prefs.SetInt(PrefsKeys.IsTutorialDone.Key, 1);
         GameEntry.Start(t.Host, "Core");
         t.StepUntil(() => Scenes.CurrentScene == SceneEnum.Menu && Core.Instance is { } c && !c.BlackPageRefrence.BlackObject.ActiveSelf, 10);
+        MainManager.Instance!.MarketEra = era;
         Scenes.Load(SceneEnum.Market, false);
         t.StepUntil(() => Market.Instance != null && Scenes.CurrentScene == SceneEnum.Market, 5);
         t.Step(2);
@@ -32,9 +36,14 @@ public class MarketBenchmark
     }
 
     [GlobalSetup(Target = nameof(SteadyMarketFrame))]
-    public void SetupSteady()
+    public void SetupSteady() => _steady = SteadyDay(Era.Present);
+
+    [GlobalSetup(Target = nameof(SteadyPastMarketFrame))]
+    public void SetupSteadyPast() => _steadyPast = SteadyDay(Era.Past);
+
+    private static TestHost SteadyDay(Era era)
     {
-        _steady = OpenMarket(7);
+        var steady = OpenMarket(7, era);
         var market = Market.Instance!;
         // A day that does not end and a customer who never runs out of patience: every frame alike.
         market.timer.timeValue = 1e7f;
@@ -46,13 +55,18 @@ public class MarketBenchmark
         {
             order.Patience = 1e7f;
         }
-        _steady.Host.Scenes.Active!.FindComponent<StartPart>()!.PlayGame();
-        _steady.StepUntil(() => customers.customers[customers.LastCustomer()].isBuying, 30f);
-        _steady.StepSeconds(5f);
+        steady.Host.Scenes.Active!.FindComponent<StartPart>()!.PlayGame();
+        steady.StepUntil(() => customers.customers[customers.LastCustomer()].isBuying, 30f);
+        // Long enough for Rahim to have said each of his lines once.
+        steady.StepSeconds(era == Era.Past ? 240f : 5f);
+        return steady;
     }
 
     [Benchmark]
     public void SteadyMarketFrame() => _steady.Host.Frame(TestHost.FrameDelta);
+
+    [Benchmark]
+    public void SteadyPastMarketFrame() => _steadyPast.Host.Frame(TestHost.FrameDelta);
 
     [IterationSetup(Target = nameof(WholeDay))]
     public void SetupDay()

@@ -8,7 +8,7 @@ using Gozar.Game;
 // painted: the three places of the city in the present and the past, every room, every page of the
 // shop's first-visit lesson, the shop's start page, the middle of a day and its pause page, and the menu's title screen. Needs a display (Xvfb is
 // fine). A fresh in-memory save each time.
-//   SceneShots FOLDER [city|life|rooms|market|menu|hud|story|boys|pay|places|e02a|e02b|e03]...   (all but pay when none is named)
+//   SceneShots FOLDER [city|life|rooms|market|menu|hud|story|boys|pay|places|e02a|e02b|e03|pastmarket]...   (all but pay when none is named)
 // pay starts from a save in which Bahador was taken on ninety minutes ago: name it on its own.
 var folder = args.Length > 0 ? args[0] : "scene-shots";
 var wanted = args.Skip(1).ToHashSet(StringComparer.Ordinal);
@@ -816,4 +816,82 @@ if (Wants("e02b"))
     Place(0, -9.6f, past: false);
     Shot("e02b-c36-present-shop");
     Tap("E02b_HomeAgain", "e02b-c36-home", 3);
+}
+if (Wants("pastmarket"))
+{
+    // The lesson is behind the player; a market day in Rahim's shop fifty years ago, entered from
+    // the past lane at the start of episode two, and today's shop beside it.
+    MainManager.Instance!.IsShowIntro = true;
+    MainManager.Instance.IsTutorialDone = true;
+    var episodes = Episodes.Instance!;
+    episodes.CurrentEpisode = 1;
+    episodes.CurrentCheckPoint = 0;
+    Open("Story_City");
+    Story_GamePlay.Instance!.MyCharacter.Active(new Vector3(-11f, 0, 0));
+    Story_GamePlay.Instance.MyCamera.FixPos();
+    Shot("pastmarket-lane");
+    Story_GamePlay.Instance.OnUiClickMarket();
+    Step(20);
+    MessageBox.Instance!.OnYesClick();
+    Step(150);
+    Shot("pastmarket-start");
+    host.Scenes.Active!.FindComponent<StartPart>()!.PlayGame();
+    Shot("pastmarket-rahim-opens", 45);
+    var talk = host.Scenes.Active!.FindComponent<CustomerLines>()!;
+    for (var i = 0; i < 30 * 20 && talk.Saying == null; i++)
+    {
+        Step(1);
+    }
+    Shot("pastmarket-customer-says", 10);
+    var told = 0;
+    foreach (var line in talk.arrives.Concat(talk.thanks))
+    {
+        talk.text.Text = line;
+        talk.bubble.SetActive(true);
+        Shot($"pastmarket-customer-line-{told++}", 2);
+    }
+    Shot("pastmarket-busy", 30 * 12);
+    Shot("pastmarket-busy-later", 30 * 14);
+    var keeper = Market.Instance!.player.Transform;
+    keeper.Position = keeper.Position with { X = 8f };
+    Market.Instance.cam.FixPos();
+    Shot("pastmarket-back-shelves", 2);
+    var rahim = host.Scenes.Active!.FindComponent<RahimAtCounter>()!;
+    keeper.Position = keeper.Position with { X = -6.4f };
+    Market.Instance.cam.FixPos();
+    var said = 0;
+    foreach (var line in rahim.lines.Prepend(rahim.opens).Concat(rahim.slow))
+    {
+        rahim.text.Text = line;
+        rahim.bubble.SetActive(true);
+        Shot($"pastmarket-rahim-line-{said++}", 2);
+    }
+    // The lane's people of then side by side on the shop's floor.
+    talk.bubble.SetActive(false);
+    rahim.bubble.SetActive(false);
+    var people = CustomerManager.Instance!.customers;
+    for (var i = 0; i < people.Length; i++)
+    {
+        people[i].Transform.Position = new Vector3(-12.6f + i * 1.7f, MarketLayout.FloorY, 0f);
+        people[i].obj.SetActive(true);
+    }
+    Shot("pastmarket-people", 2);
+    PauseMenu.Instance!.Pause();
+    Step(5);
+    PauseMenu.Instance.OnEndDayClick();
+    Shot("pastmarket-result", 90);
+    // Back to the lane, as the result page's button does (the page holds the shop's clock still).
+    Market.Instance!.timer.winningPage.OnCityClick();
+    Step(150);
+    MainManager.Instance.MarketEra = Era.Past;
+    Open("Market");
+    host.Scenes.Active!.FindComponent<PurchaseItems>()!.ShopPage();
+    Shot("pastmarket-upgrade-page", 30);
+    host.Scenes.Active!.FindComponent<PurchaseItems>()!.BackToStartpage();
+    Step(10);
+    MainManager.Instance.MarketEra = Era.Present;
+    Open("Market");
+    Shot("pastmarket-today-start");
+    host.Scenes.Active!.FindComponent<StartPart>()!.PlayGame();
+    Shot("pastmarket-today-busy", 30 * 12);
 }

@@ -52,6 +52,14 @@ public sealed class MainManager : Component
     /// <summary>The next menu start opens the episode list directly.</summary>
     public bool GoToEpisodes;
 
+    /// <summary>
+    /// The era of the market day being opened: the side of time the hero stood on in the city when
+    /// the shop was entered. Taken at the door, before the job that opened the shop moves the story
+    /// on, and kept in memory only: a game closed during a market day starts again at the menu, and
+    /// the shop is entered from the city anew.
+    /// </summary>
+    public Era MarketEra = Era.Present;
+
     public AudioMixer BaseAudioMixer = null!;
 
     public static MainManager? Instance => _refrence != null && _refrence.IsAlive ? _refrence : null;
@@ -153,7 +161,12 @@ public sealed class MainManager : Component
         return SceneEnum.Story_City;
     }
 
-    public void PlayMarketGame() => Scenes.Load(SceneEnum.Market, true);
+    /// <summary>Opens the shop in the era the city shows (today's when no city is open).</summary>
+    public void PlayMarketGame()
+    {
+        MarketEra = Story_GamePlay.Instance?.Mask is { IsPast: true } ? Era.Past : Era.Present;
+        Scenes.Load(SceneEnum.Market, true);
+    }
 
     public void GoToMenu_SelectEpisode()
     {

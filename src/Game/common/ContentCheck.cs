@@ -295,6 +295,10 @@ public static class ContentCheck
                 c.Report(MarketGoods.FileName, $"{g.Name} costs {g.Cost}");
             }
         }
+        foreach (var era in MarketLayout.ShopEras.Where(e => !goods.Goods.Exists(g => g.Era == e)))
+        {
+            c.Report(MarketGoods.FileName, $"the {era.ToString().ToLowerInvariant()} shop sells nothing (no good with Era: {era})");
+        }
         foreach (var u in goods.Upgrades.Where(u => u.Price <= 0))
         {
             c.Report(MarketGoods.FileName, $"the upgrade {u.Name} costs {u.Price}");

@@ -29,6 +29,9 @@ public class Market : SceneController
     public bool isGiving;
     public bool isEmpty = true;
 
+    /// <summary>The era of the day's shop: today's, or Rahim's of fifty years ago (its look, goods and people).</summary>
+    public Era ShopEra = Era.Present;
+
     public Market_Player player = null!;
     public Market_Camera cam = null!;
     public WorkDesk workdesk = null!;

@@ -16,8 +16,8 @@ public static class MarketLayout
 {
     public const string FileName = "market/shop.yaml";
 
-    /// <summary>The era of the shop the market builds.</summary>
-    public const Era ShopEra = Era.Present;
+    /// <summary>The shop is built in either era: today's, and Rahim's of fifty years ago.</summary>
+    public static readonly Era[] ShopEras = [Era.Present, Era.Past];
 
     private static ShopLayout? _shop;
 
@@ -150,7 +150,7 @@ public sealed class ShopLayout
     public static ShopLayout Parse(string text, string name) => Checked(Pieces.Parse<ShopLayout>(text, name), name);
 
     /// <summary>The piece at <paramref name="path"/> ("Bin/Pail/Lid") among the pieces of <paramref name="era"/>, or null.</summary>
-    public ItemLayout? Find(string path, Era era = MarketLayout.ShopEra)
+    public ItemLayout? Find(string path, Era era)
     {
         IEnumerable<ItemLayout> level = Items;
         ItemLayout? found = null;
@@ -180,22 +180,7 @@ public sealed class ShopLayout
             CheckNumbers(n, problems);
         }
         CityArt.Kinds.Check(shop.Items, problems);
-        foreach (var path in Required)
-        {
-            var item = shop.Find(path);
-            if (item == null)
-            {
-                // Named by the piece it belongs under, where that one is there.
-                var cut = path.LastIndexOf('/');
-                var parent = cut < 0 ? null : shop.Find(path[..cut]);
-                var at = parent == null ? name : parent.Where;
-                problems.Add($"{at}: no piece named '{path}' in the {MarketLayout.ShopEra.ToString().ToLowerInvariant()} shop; the market hangs its behaviour on it");
-            }
-            else if (item.Xs is { Count: > 0 })
-            {
-                problems.Add($"{item.Where}: '{path}' must stand once, not at each of Xs");
-            }
-        }
+        CheckNamed(shop, name, problems);
         if (problems.Count == 0)
         {
             var numbers = shop.Numbers!;
@@ -208,15 +193,45 @@ public sealed class ShopLayout
                 shop.ShelfSlots[i * 2] = new Vector3(xs[i], numbers.ShelfLowerY, 0f);
                 shop.ShelfSlots[i * 2 + 1] = new Vector3(xs[i], numbers.ShelfUpperY, 0f);
             }
-            // The pieces the numbers also place: customers, coins and the hand go where the numbers say.
-            StandsAt(shop, "Counter", new Vector2(numbers.CounterX, numbers.FloorY), "CounterX, FloorY", problems);
-            StandsAt(shop, "WorkDesk", new Vector2(numbers.WorkDeskX, numbers.FloorY), "WorkDeskX, FloorY", problems);
-            StandsAt(shop, "BoardStation", new Vector2(shop.BoardSpot.X, shop.BoardSpot.Y), "BoardSpot", problems);
-            StandsAt(shop, "GrinderStation", new Vector2(shop.GrinderSpot.X, shop.GrinderSpot.Y), "GrinderSpot", problems);
-            StandsAt(shop, "Bin", new Vector2(numbers.BinX, numbers.FloorY), "BinX, FloorY", problems);
+            // The pieces the numbers also place: customers, coins and the hand go where the numbers say, in either era.
+            var placed = new HashSet<ItemLayout>();
+            foreach (var era in MarketLayout.ShopEras)
+            {
+                StandsAt(shop, era, placed, "Counter", new Vector2(numbers.CounterX, numbers.FloorY), "CounterX, FloorY", problems);
+                StandsAt(shop, era, placed, "WorkDesk", new Vector2(numbers.WorkDeskX, numbers.FloorY), "WorkDeskX, FloorY", problems);
+                StandsAt(shop, era, placed, "BoardStation", new Vector2(shop.BoardSpot.X, shop.BoardSpot.Y), "BoardSpot", problems);
+                StandsAt(shop, era, placed, "GrinderStation", new Vector2(shop.GrinderSpot.X, shop.GrinderSpot.Y), "GrinderSpot", problems);
+                StandsAt(shop, era, placed, "Bin", new Vector2(numbers.BinX, numbers.FloorY), "BinX, FloorY", problems);
+            }
         }
         Pieces.ThrowIfAny(problems);
         return shop;
+    }
+
+    /// <summary>The pieces the market hangs behaviour on, in the shop of either era.</summary>
+    private static void CheckNamed(ShopLayout shop, string name, List<string> problems)
+    {
+        var once = new HashSet<ItemLayout>();
+        foreach (var path in Required)
+        {
+            var missing = MarketLayout.ShopEras.Where(era => shop.Find(path, era) == null).ToList();
+            if (missing.Count > 0)
+            {
+                // Named by the piece it belongs under, where that one is there.
+                var cut = path.LastIndexOf('/');
+                var parent = cut < 0 ? null : shop.Find(path[..cut], missing[0]);
+                var at = parent == null ? name : parent.Where;
+                var where = missing.Count == MarketLayout.ShopEras.Length ? "either era's" : "the " + missing[0].ToString().ToLowerInvariant();
+                problems.Add($"{at}: no piece named '{path}' in {where} shop; the market hangs its behaviour on it");
+            }
+            foreach (var era in MarketLayout.ShopEras)
+            {
+                if (shop.Find(path, era) is { Xs.Count: > 0 } item && once.Add(item))
+                {
+                    problems.Add($"{item.Where}: '{path}' must stand once, not at each of Xs");
+                }
+            }
+        }
     }
 
     private static void CheckNumbers(ShopNumbers n, List<string> problems)
@@ -264,9 +279,14 @@ public sealed class ShopLayout
         }
     }
 
-    private static void StandsAt(ShopLayout shop, string name, Vector2 expected, string numbers, List<string> problems)
+    // A piece of both eras is looked at once.
+    private static void StandsAt(ShopLayout shop, Era era, HashSet<ItemLayout> placed, string name, Vector2 expected, string numbers, List<string> problems)
     {
-        var item = shop.Find(name)!;
+        var item = shop.Find(name, era)!;
+        if (!placed.Add(item))
+        {
+            return;
+        }
         if (MathF.Abs(item.X - expected.X) > 1e-4f || MathF.Abs(item.Y - expected.Y) > 1e-4f)
         {
             problems.Add($"{item.Where}: {name} stands at ({F(item.X)}, {F(item.Y)}), but the Layout puts it at {numbers} ({F(expected.X)}, {F(expected.Y)})");

@@ -12,6 +12,9 @@ public sealed class MarketSceneContext
 {
     public required Scene Scene;
 
+    /// <summary>The era of the day's shop.</summary>
+    public required Era Era;
+
     /// <summary>The shop's world objects live under this.</summary>
     public required Transform World;
 
@@ -68,25 +71,48 @@ public static class MarketScene
     /// <summary>Seconds a market day lasts.</summary>
     public const float DayLength = 120f;
 
-    public static void Build(Scene scene)
+    /// <summary>The piece young Rahim stands in (the shop of the past has him), and where his bubble hangs over his feet.</summary>
+    public const string RahimStand = "RahimStand";
+
+    public const float RahimHeight = 3.3f;
+
+    /// <summary>The shop of the era the hero was in when the city opened it.</summary>
+    public static void Build(Scene scene) => Build(scene, MainManager.Instance?.MarketEra ?? Era.Present);
+
+    public static void Build(Scene scene, Era era)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var ctx = BuildShop(scene);
+        // The shop is of one era or the other; anything else is today's.
+        era = era == Era.Past ? Era.Past : Era.Present;
+        var ctx = BuildShop(scene, era);
         BuildSides(ctx);
         Wire(ctx);
-        MarketSceneTutorial.Build(ctx);
+        if (ctx.World.Find(RahimStand) is { } rahim)
+        {
+            RahimAtCounter.Build(rahim, RahimHeight, ctx.WorldLabels);
+        }
+        // The lane's people of fifty years ago say a word at the counter.
+        if (era == Era.Past && ctx.Customers != null)
+        {
+            CustomerLines.Build(ctx.Customers, ctx.WorldLabels);
+        }
+        // Old Ekhtiar teaches the lesson in today's shop; the shop of the past opens straight on its day.
+        if (era == Era.Present)
+        {
+            MarketSceneTutorial.Build(ctx);
+        }
     }
 
     /// <summary>Everything of the day itself, before the shelves, the customers and the hand join it.</summary>
-    internal static MarketSceneContext BuildShop(Scene scene)
+    internal static MarketSceneContext BuildShop(Scene scene, Era era = Era.Present)
     {
         var host = scene.Host;
         var root = scene.CreateObject("Market");
-        var market = root.AddComponent(new Market { MyScene = SceneEnum.Market });
+        var market = root.AddComponent(new Market { MyScene = SceneEnum.Market, ShopEra = era });
         root.AddComponent<WorldTaps>();
 
         var world = scene.CreateObject("World").Transform;
-        var room = MarketSceneArt.Build(world, host.Renderer);
+        var room = MarketSceneArt.Build(world, host.Renderer, era);
         var figure = MarketSceneShopkeeper.Build(world);
         var player = figure.Player;
         player.grinderAnimator = room.GrinderAnimator;
@@ -95,9 +121,16 @@ public static class MarketScene
         var camera = BuildCamera(scene, figure.Root.Transform);
 
         var hud = MarketSceneHud.BuildHud(scene);
-        var pages = MarketSceneHud.BuildPages(scene);
+        var pages = MarketSceneHud.BuildPages(scene, era);
         var labels = Canvas.Create(scene, "WorldLabels", 5);
-        SignLetters(labels.Transform, room.SignAnchor);
+        if (era == Era.Past)
+        {
+            SignLetters(labels.Transform, room.SignAnchor, MarketTexts.SignNamePast, PastSignRed);
+        }
+        else
+        {
+            SignLetters(labels.Transform, room.SignAnchor, MarketTexts.SignName, MarketSceneHud.Gold);
+        }
 
         // The zoom area around the desk: leaving it ends the close view of the desk.
         var zoomObject = MarketSceneArt.Node(world, "ZoomArea", new Vector2(L.WorkDeskX, 0f));
@@ -201,6 +234,7 @@ public static class MarketScene
         return new MarketSceneContext
         {
             Scene = scene,
+            Era = era,
             World = world,
             Control = hud.Control.Transform,
             HudCanvas = hud.Canvas.Transform,
@@ -311,14 +345,17 @@ public static class MarketScene
         return marker;
     }
 
-    private static void SignLetters(Transform labels, Transform anchor)
+    /// <summary>The red of the letters on the shop's board fifty years ago, as over its door in the lane.</summary>
+    private static readonly Color PastSignRed = Color.FromRgb(0x9C2F2F);
+
+    private static void SignLetters(Transform labels, Transform anchor, string name, Color color)
     {
         var go = UiBuild.Element(labels, "SignLetters", Vector2.Zero, Vector2.Zero, new Vector2(560f, 100f));
         go.RectTransform!.Pivot = UiBuild.Center;
         var label = go.AddComponent<Label>();
-        label.Text = MarketTexts.SignName;
+        label.Text = name;
         label.FontSize = 44f;
-        label.Color = MarketSceneHud.Gold;
+        label.Color = color;
         label.Alignment = TextAnchor.MiddleCenter;
         label.Overflow = TextOverflow.Overflow;
         label.RaycastTarget = false;

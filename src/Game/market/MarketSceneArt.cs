@@ -59,11 +59,11 @@ internal static class MarketSceneArt
         return go;
     }
 
-    /// <summary>Paints the shop's pieces under <paramref name="world"/> and hangs the animators on the named ones.</summary>
-    public static Room Build(Transform world, IRenderer renderer)
+    /// <summary>Paints the shop of <paramref name="era"/> under <paramref name="world"/> and hangs the animators on the named pieces.</summary>
+    public static Room Build(Transform world, IRenderer renderer, Era era)
     {
         var painter = new Painter(world, L.LayerWall, CityTextures.For(renderer));
-        CityArt.PlaceAll(painter, L.Shop.Items, L.ShopEra);
+        CityArt.PlaceAll(painter, L.Shop.Items, era);
 
         var grinder = Named(world, "GrinderStation");
         var grinderAnimator = grinder.AddComponent<Animator>();

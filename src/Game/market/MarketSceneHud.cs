@@ -265,7 +265,7 @@ internal static class MarketSceneHud
     private static Button PageButton(Transform panel, string name, string caption, Vector2 pos, Color face, float width = 460f) =>
         UiBuild.Button(panel, name, caption, UiBuild.Center, pos, new Vector2(width, 118f), face, () => { }, 50f);
 
-    public static Pages BuildPages(Scene scene)
+    public static Pages BuildPages(Scene scene, Era era = Era.Present)
     {
         var r = scene.Host.Renderer;
         var canvas = Canvas.Create(scene, "Pages", 20);
@@ -274,8 +274,9 @@ internal static class MarketSceneHud
 
         var start = Page(t, "StartPage", new Vector2(980f, 700f), out var startPanel);
         startPanel.GameObject.AddComponent<CanvasGroup>();
-        UiBuild.Label(startPanel, "Title", MarketTexts.ShopName, 70f, Gold, UiBuild.Center, new Vector2(0f, 272f), new Vector2(920f, 110f));
-        UiBuild.Label(startPanel, "Line", MarketTexts.OpenLine, 40f, Cream,
+        var past = era == Era.Past;
+        UiBuild.Label(startPanel, "Title", past ? MarketTexts.ShopNamePast : MarketTexts.ShopName, 70f, Gold, UiBuild.Center, new Vector2(0f, 272f), new Vector2(920f, 110f));
+        UiBuild.Label(startPanel, "Line", past ? MarketTexts.OpenLinePast : MarketTexts.OpenLine, 40f, Cream,
             UiBuild.Center, new Vector2(0f, 120f), new Vector2(880f, 120f));
         var play = PageButton(startPanel, "PlayButt", MarketTexts.StartDay, new Vector2(0f, -40f), Green);
         var upgrade = PageButton(startPanel, "UpgradeButt", MarketTexts.Upgrade, new Vector2(0f, -190f), Saffron);

@@ -12,6 +12,19 @@ internal static class MarketTexts
     public static readonly string SignName = Source.Shaped("SignName");
     public static readonly string Give = Source.Shaped("Give");
 
+    public static readonly string ShopNamePast = Source.Shaped("ShopNamePast");
+    public static readonly string OpenLinePast = Source.Shaped("OpenLinePast");
+    public static readonly string SignNamePast = Source.Shaped("SignNamePast");
+
+    /// <summary>Young Rahim's lines at the counter: the day's first, the ones now and then, the jokes when a customer walks out.</summary>
+    public static readonly string RahimOpens = Source.Shaped("RahimOpens");
+    public static readonly string[] RahimLines = [.. Source.Texts("RahimLines").Select(TextFile.Shape)];
+    public static readonly string[] RahimSlow = [.. Source.Texts("RahimSlow").Select(TextFile.Shape)];
+
+    /// <summary>The lines of the lane's people of the past: as they come up to the counter, and when they are served.</summary>
+    public static readonly string[] PastCustomerArrives = [.. Source.Texts("PastCustomerArrives").Select(TextFile.Shape)];
+    public static readonly string[] PastCustomerThanks = [.. Source.Texts("PastCustomerThanks").Select(TextFile.Shape)];
+
     public static readonly string Rest = Source.Shaped("Rest");
     public static readonly string Resume = Source.Shaped("Resume");
     public static readonly string EndDay = Source.Shaped("EndDay");

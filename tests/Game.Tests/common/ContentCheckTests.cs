@@ -166,6 +166,21 @@ public class ContentCheckTests
         Assert.StartsWith("texts/menu.yaml:29: 'میخواى': the prefix می", problems[2], StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Goods_that_leave_the_shop_of_the_past_empty_are_named()
+    {
+        using var content = new ContentCopy();
+        for (var i = 0; i < MarketGoods.Current.ForEra(Era.Past).Goods.Count; i++)
+        {
+            content.Replace("market/goods.yaml", null, "    Era: Past", "    Era: Present");
+        }
+
+        var problems = ContentCheck.Run(content.Root).Select(p => p.ToString()).ToList();
+
+        var problem = Assert.Single(problems);
+        Assert.StartsWith("market/goods.yaml: the past shop sells nothing", problem, StringComparison.Ordinal);
+    }
+
     /// <summary>A copy of the shipped content in a temporary folder, to break.</summary>
     private sealed class ContentCopy : IDisposable
     {

@@ -82,6 +82,7 @@ public class ShopContentTests
     [InlineData("Name: Crank", "Name: Handle", "Name: GrinderStation", "no piece named 'GrinderStation/Crank'")]
     [InlineData("Name: Counter, X: -10.6", "Name: Counter, X: -9", "Name: Counter", "Counter stands at (-9, -3.6), but the Layout puts it at CounterX, FloorY (-10.6, -3.6)")]
     [InlineData("Name: Bin\n    Kind: Group", "Name: Bin\n    Era: Past\n    Kind: Group", null, "no piece named 'Bin/Pail/Lid' in the present shop")]
+    [InlineData("Name: Counter, X: -10.6", "Name: Counter, Era: Present, X: -10.6", null, "no piece named 'Counter' in the past shop")]
     public void A_broken_shop_stops_at_its_file_and_line(string from, string to, string? at, string expected)
     {
         Assert.Contains(from, Shop, StringComparison.Ordinal);

@@ -145,6 +145,7 @@ public class Customer : Component
         var m = Manager;
         m?.ActiveTimer(customerHead);
         m?.ActiveCustomerHolder(_items);
+        m?.RaiseArrived(this);
         VoiceLines.CustomerOrShopkeeper(Host, customerSound, CustomerSound.CustomerMood.EnterShop, PlayerSound.PlayerState.EnterCustomer, 0.35f);
     }
 
@@ -248,6 +249,7 @@ public class Customer : Component
         var m = Manager;
         m?.DeactiveTimer();
         m?.DeactiveCustomerHolder();
+        m?.RaiseLeaving(this);
         if (isComplete)
         {
             VoiceLines.CustomerOrShopkeeper(Host, customerSound, CustomerSound.CustomerMood.CorrectItemAndGo, PlayerSound.PlayerState.GiveOrder, 0.7f);

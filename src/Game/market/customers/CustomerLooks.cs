@@ -16,10 +16,13 @@ public static class CustomerLooks
         Cap,
         Scarf,
         Chador,
+
+        /// <summary>The men's brimmed felt hat of fifty years ago.</summary>
+        FeltHat,
     }
 
     public sealed record Look(string Name, VoiceBabble.Speaker Voice, int Skin, Hair Hair, int HairColour, int Top, int Bottom,
-        bool Moustache, bool Glasses, bool LongCoat);
+        bool Moustache, bool Glasses, bool LongCoat, bool Vest = false);
 
     /// <summary>The regulars, in the order the scene places them.</summary>
     public static readonly Look[] All =
@@ -31,6 +34,23 @@ public static class CustomerLooks
         new("MadarBozorg", new VoiceBabble.Speaker("MadarBozorg", 188f, 4.4f, 0.86f), 0xE6B592, Hair.Scarf, 0x8E3B4F, 0x6F7345, 0x4A3B35, false, true, true),
         new("OstaKarim", new VoiceBabble.Speaker("OstaKarim", 112f, 4.8f, 1.02f), 0xC68A62, Hair.Cap, 0x8B7B61, 0x7C8A93, 0x4E5A61, true, false, false),
     ];
+
+    /// <summary>
+    /// The lane's people of fifty years ago: felt hats and waistcoats over white shirts, chadors (a
+    /// black one and a flowered one for the market), the boy of the lane in his cap.
+    /// </summary>
+    public static readonly Look[] Past =
+    [
+        new("MashAbbas", new VoiceBabble.Speaker("MashAbbas", 108f, 4.4f, 1.04f), 0xD7A07A, Hair.FeltHat, 0x4A3F36, 0xF2EEE4, 0x4B4540, true, false, false, Vest: true),
+        new("KhanoomChadorPast", new VoiceBabble.Speaker("KhanoomChadorPast", 210f, 5.4f, 0.85f), 0xEBC1A0, Hair.Chador, 0x1E1E24, 0x1E1E24, 0x1E1E24, false, false, true),
+        new("AghaMirza", new VoiceBabble.Speaker("AghaMirza", 98f, 4.0f, 1.07f), 0xE0AC86, Hair.FeltHat, 0x2F2F35, 0x5E5B54, 0x3E3C38, true, true, true),
+        new("NaneChadorGol", new VoiceBabble.Speaker("NaneChadorGol", 192f, 4.6f, 0.88f), 0xE6B592, Hair.Scarf, 0xE9E4D8, 0xE9E4D8, 0xE9E4D8, false, false, true),
+        new("PesarMahal", new VoiceBabble.Speaker("PesarMahal", 260f, 6.2f, 0.8f), 0xF0C6A2, Hair.Cap, 0x5A4E3E, 0xE8E2D2, 0x4A3B30, false, false, false, Vest: true),
+        new("OstaNaghi", new VoiceBabble.Speaker("OstaNaghi", 116f, 4.9f, 1.0f), 0xC68A62, Hair.FeltHat, 0x6B5A44, 0xE9E5DA, 0x5A5048, true, false, false, Vest: true),
+    ];
+
+    /// <summary>The regulars of the shop of <paramref name="era"/>.</summary>
+    public static Look[] Of(Era era) => era == Era.Past ? Past : All;
 
     public static Sprite Face(IRenderer renderer, Look look, bool angry) =>
         GoodsArt.Get(renderer, "face-" + look.Name + (angry ? "-angry" : ""), () => PaintFace(look, angry));
@@ -81,6 +101,15 @@ public static class CustomerLooks
             case Hair.Cap:
                 p.Fill(q => MathF.Max(Sdf.Ellipse(q, new Vector2(0.5f, 0.33f), 0.33f, 0.21f, 0f), q.Y - 0.33f), hair);
                 p.Box(0.62f, 0.33f, 0.26f, 0.035f, 0.03f, 0f, Color.Lerp(hair, Color.Black, 0.25f));
+                break;
+            case Hair.FeltHat:
+                // Grey hair over the ears, the crown with its dent and band, the brim wider than the head.
+                p.Ellipse(0.22f, 0.44f, 0.05f, 0.09f, 0f, C(0x9A9A9A));
+                p.Ellipse(0.78f, 0.44f, 0.05f, 0.09f, 0f, C(0x9A9A9A));
+                p.Box(0.5f, 0.2f, 0.25f, 0.13f, 0.08f, 0f, hair);
+                p.Box(0.5f, 0.29f, 0.255f, 0.035f, 0.01f, 0f, Color.Lerp(hair, Color.Black, 0.45f));
+                p.Ellipse(0.5f, 0.08f, 0.08f, 0.025f, 0f, Color.Lerp(hair, Color.Black, 0.3f));
+                p.Ellipse(0.5f, 0.34f, 0.44f, 0.055f, 0f, Color.Lerp(hair, Color.White, 0.08f));
                 break;
         }
         // Eyes, brows and mouth: the mood is in these.
@@ -155,6 +184,17 @@ public static class CustomerLooks
             p.Box(0.5f, 0.55f, 0.26f, 0.36f, 0.1f, 0f, top);
             p.Box(0.5f, 0.86f, 0.24f, 0.04f, 0.02f, 0f, Color.Lerp(bottom, Color.Black, 0.35f));
             p.Polygon(Color.Lerp(top, Color.White, 0.25f), new(0.42f, 0.2f), new(0.58f, 0.2f), new(0.5f, 0.34f));
+            if (look.Vest)
+            {
+                // The waistcoat over the shirt: two dark panels meeting low, with its buttons.
+                var vest = Color.Lerp(bottom, Color.Black, 0.15f);
+                p.Polygon(vest, new(0.25f, 0.22f), new(0.44f, 0.22f), new(0.49f, 0.62f), new(0.49f, 0.86f), new(0.25f, 0.86f));
+                p.Polygon(vest, new(0.56f, 0.22f), new(0.75f, 0.22f), new(0.75f, 0.86f), new(0.51f, 0.86f), new(0.51f, 0.62f));
+                foreach (var y in new[] { 0.66f, 0.74f, 0.82f })
+                {
+                    p.Circle(0.47f, y, 0.012f, C(0xC99A3E));
+                }
+            }
         }
         p.Box(0.5f, 0.14f, 0.07f, 0.08f, 0.03f, 0f, look.Hair == Hair.Chador ? top : skin);
         var sleeve = Color.Lerp(top, Color.Black, 0.12f);

@@ -16,7 +16,7 @@ public partial class CustomerManager
     /// appear and leave, <paramref name="counter"/> where they stand to be served (both on the floor
     /// line), <paramref name="bubble"/> the bubble's middle.
     /// </summary>
-    public static BuiltCustomers Build(Transform world, Transform patienceParent, Vector3 spawn, Vector3 counter, Vector3 bubble)
+    public static BuiltCustomers Build(Transform world, Transform patienceParent, Vector3 spawn, Vector3 counter, Vector3 bubble, Era era = Era.Present)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(patienceParent);
@@ -32,7 +32,7 @@ public partial class CustomerManager
         manager._pointToGo = pointToGo;
 
         var figures = new List<Customer>();
-        foreach (var look in CustomerLooks.All)
+        foreach (var look in CustomerLooks.Of(era))
         {
             figures.Add(BuildFigure(root.Transform, renderer, look, manager, spawn));
         }

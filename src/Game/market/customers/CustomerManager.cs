@@ -227,6 +227,16 @@ public partial class CustomerManager : Component
     }
 
     /// <summary>A visit ended at the spawn point: the next customer comes 3 seconds later.</summary>
+    /// <summary>Raised when a customer turns to leave, served or not (<see cref="Customer.isComplete"/> tells).</summary>
+    public event Action<Customer>? Leaving;
+
+    internal void RaiseLeaving(Customer customer) => Leaving?.Invoke(customer);
+
+    /// <summary>Raised when a customer has walked up to the counter and shows the order.</summary>
+    public event Action<Customer>? Arrived;
+
+    internal void RaiseArrived(Customer customer) => Arrived?.Invoke(customer);
+
     public void OnLeaveCustomer(bool succ)
     {
         giveButtParent.SetActive(false);

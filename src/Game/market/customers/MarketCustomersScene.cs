@@ -13,7 +13,8 @@ public static class MarketCustomersScene
     /// <summary>The bubble's middle, from where a customer stands.</summary>
     public static readonly Vector3 BubbleOffset = new(0.35f, 4.1f, 0f);
 
-    public static void Build(MarketSceneContext ctx) => Build(ctx, MarketGoods.Current);
+    /// <summary>With the goods of the day's shop.</summary>
+    public static void Build(MarketSceneContext ctx) => Build(ctx, MarketGoods.Current.ForEra(ctx.Era));
 
     /// <summary>Needs the shelves built first: the scripted orders name their goods.</summary>
     public static void Build(MarketSceneContext ctx, MarketGoods goods)
@@ -22,7 +23,7 @@ public static class MarketCustomersScene
         ArgumentNullException.ThrowIfNull(goods);
         var shelves = ctx.Items ?? throw new InvalidOperationException("The shelves are built before the customers.");
         var stand = ctx.CustomerStand.Position;
-        var built = CustomerManager.Build(ctx.World, ctx.WaitingTimeParent, ctx.CustomerSpawn.Position, stand, stand + BubbleOffset);
+        var built = CustomerManager.Build(ctx.World, ctx.WaitingTimeParent, ctx.CustomerSpawn.Position, stand, stand + BubbleOffset, ctx.Era);
         var manager = built.Manager;
         manager.giveButtParent = ctx.GiveButtParent;
         manager.pishkhoonCoin = ctx.CounterCoins;

@@ -19,7 +19,9 @@ public static class GoodsArt
     public const float PixelsPerUnit = Size;
 
     /// <summary>Every look the content may name for a good.</summary>
-    public static readonly string[] Looks = ["fish", "beef", "chicken", "onion", "eggs", "shrimp", "liver", "lamb", "sausage", "trout"];
+    public static readonly string[] Looks = ["fish", "beef", "chicken", "onion", "eggs", "shrimp", "liver", "lamb", "sausage", "trout",
+        // The shop of fifty years ago: the Caspian's white fish, a sheep's head, trotters, tail fat.
+        "whitefish", "sheephead", "trotters", "tailfat"];
 
     private static readonly ConcurrentDictionary<string, (int Width, int Height, byte[] Rgba)> Pixels = new();
     private static readonly ConditionalWeakTable<IRenderer, ConcurrentDictionary<string, Sprite>> Sprites = new();
@@ -158,6 +160,37 @@ public static class GoodsArt
                     p.Circle(0.88f + x, y, 0.025f, C(0xE6D3B3));
                 }
                 break;
+            case "whitefish":
+                Fish(p, C(0x8A98A6), C(0xF1F3F4), stripe: C(0xBFC8CF), spots: false);
+                break;
+            case "sheephead":
+                // A singed head in profile, its horn curled back, on the butcher's paper.
+                p.Ellipse(0.5f, 0.8f, 0.4f, 0.07f, 0f, C(0xEDE3CF));
+                p.Fill(q => Sdf.Union(Sdf.Ellipse(q, new Vector2(0.56f, 0.5f), 0.26f, 0.22f, 10f), Sdf.Ellipse(q, new Vector2(0.28f, 0.62f), 0.16f, 0.11f, -20f)),
+                    q => Color.Lerp(C(0xB9855A), C(0x7E5234), q.Y));
+                p.Arc(0.66f, 0.38f, 0.13f, 0.045f, 150f, 420f, C(0xD8C9A6));
+                p.Arc(0.66f, 0.38f, 0.06f, 0.025f, 180f, 400f, C(0xBBA985));
+                p.Circle(0.42f, 0.5f, 0.035f, C(0x2E2016));
+                p.Circle(0.15f, 0.64f, 0.025f, C(0x4A2E1E));
+                p.Ellipse(0.5f, 0.62f, 0.1f, 0.04f, 0f, C(0xFFFFFF, 0.15f));
+                break;
+            case "trotters":
+                // Four trotters side by side, each with its cloven hoof.
+                foreach (var x in new[] { 0.22f, 0.41f, 0.6f, 0.79f })
+                {
+                    p.Capsule(x, 0.22f, x + 0.02f, 0.68f, 0.07f, C(0xD9B48A));
+                    p.Capsule(x - 0.02f, 0.3f, x, 0.6f, 0.02f, C(0xF2D8B8, 0.8f));
+                    p.Box(x + 0.02f, 0.78f, 0.07f, 0.08f, 0.03f, 0f, C(0x4A3A2E));
+                    p.Capsule(x + 0.02f, 0.72f, x + 0.02f, 0.86f, 0.006f, C(0xD9B48A));
+                }
+                break;
+            case "tailfat":
+                // The fat tail of a sheep: a soft pale lump with a line of meat in it.
+                p.Fill(q => Sdf.Union(Sdf.Ellipse(q, new Vector2(0.5f, 0.55f), 0.34f, 0.26f, 0f), Sdf.Ellipse(q, new Vector2(0.5f, 0.3f), 0.14f, 0.1f, 0f)),
+                    q => Color.Lerp(C(0xFBF3E2), C(0xE8D3B3), q.Y));
+                p.Capsule(0.28f, 0.62f, 0.72f, 0.58f, 0.02f, C(0xE7A08E, 0.8f));
+                p.Ellipse(0.38f, 0.45f, 0.1f, 0.05f, -10f, C(0xFFFFFF, 0.5f));
+                break;
             default:
                 throw new ArgumentException("No picture for the good look '" + look + "'.", nameof(look));
         }
@@ -198,6 +231,8 @@ public static class GoodsArt
         "eggs" => C(0xF9D548),
         "shrimp" => C(0xF8D5C0),
         "sausage" => C(0xD07A62),
+        "whitefish" => C(0xF5E6DA),
+        "tailfat" => C(0xFBF3E2),
         _ => C(0xE0707A),
     };
 

@@ -52,6 +52,9 @@ public sealed class MarketGoods
 
         /// <summary>"processed" (first item of every random order, and most of the rest) or "normal".</summary>
         public string List { get; set; } = "processed";
+
+        /// <summary>The shop it is sold in: today's (Present) or Rahim's of fifty years ago (Past), with its own price.</summary>
+        public Era Era { get; set; } = Era.Present;
     }
 
     public sealed class Upgrade
@@ -123,6 +126,23 @@ public sealed class MarketGoods
 
     public Good? Find(string name) => Goods.Find(g => g.Name == name);
 
+    /// <summary>
+    /// The goods of the shop of <paramref name="era"/>: its goods, the upgrades that bring them and
+    /// the scripted orders of them; the pick share and the customers' ways are the same in both shops.
+    /// </summary>
+    public MarketGoods ForEra(Era era)
+    {
+        bool Sold(string good) => Find(good)?.Era == era;
+        return new MarketGoods
+        {
+            Goods = Goods.FindAll(g => g.Era == era),
+            Upgrades = Upgrades.FindAll(u => Sold(u.Good)),
+            Orders = Orders.FindAll(o => o.Items.TrueForAll(Sold)),
+            PickShare = PickShare,
+            Customers = Customers,
+        };
+    }
+
     /// <summary>Whether the good is on the shelf from the first day (no upgrade brings it).</summary>
     public bool IsOnShelfFromStart(string name) => Upgrades.TrueForAll(u => u.Good != name);
 
@@ -165,6 +185,18 @@ public sealed class MarketGoods
             {
                 Fail(g.Name + " costs less than nothing");
             }
+            if (g.Era is not (Era.Present or Era.Past))
+            {
+                Fail(g.Name + " is sold in the era '" + g.Era + "': a good belongs to the Present shop or to the Past one");
+            }
+        }
+        foreach (var era in MarketLayout.ShopEras)
+        {
+            // Every random order opens with a good of the processed list on the shelf.
+            if (Goods.Exists(g => g.Era == era) && !Goods.Exists(g => g.Era == era && g.List == "processed" && IsOnShelfFromStart(g.Name)))
+            {
+                Fail("the " + era.ToString().ToLowerInvariant() + " shop has no good of the processed list on its first day's shelf");
+            }
         }
         var upgraded = new HashSet<string>(StringComparer.Ordinal);
         foreach (var u in Upgrades)
@@ -183,6 +215,10 @@ public sealed class MarketGoods
             if (o.Items.Count == 0 || (o.App.Count != 0 && o.App.Count != o.Items.Count))
             {
                 Fail("a scripted order has no items, or a form list of another length");
+            }
+            if (o.Items.Select(i => Find(i)?.Era).Distinct().Count() > 1)
+            {
+                Fail("a scripted order mixes goods of today's shop and of the shop of the past");
             }
             foreach (var item in o.Items)
             {

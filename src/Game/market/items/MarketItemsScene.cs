@@ -5,7 +5,8 @@ namespace Gozar.Game;
 /// <summary>The shelves' part of the market scene: the goods on their slots and the upgrade page.</summary>
 public static class MarketItemsScene
 {
-    public static void Build(MarketSceneContext ctx) => Build(ctx, MarketGoods.Current);
+    /// <summary>With the goods of the day's shop.</summary>
+    public static void Build(MarketSceneContext ctx) => Build(ctx, MarketGoods.Current.ForEra(ctx.Era));
 
     public static void Build(MarketSceneContext ctx, MarketGoods goods)
     {

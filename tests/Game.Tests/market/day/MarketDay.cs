@@ -24,16 +24,16 @@ internal sealed class MarketDay
     public Timer Timer => Market.timer;
     public Scene Scene => T.Scenes.Active!;
 
-    public static MarketDay Open(bool tutorialDone = true, int seed = 1, Action<Scene>? change = null, int? wallet = null) =>
-        Open(null, tutorialDone, seed, change, wallet);
+    public static MarketDay Open(bool tutorialDone = true, int seed = 1, Action<Scene>? change = null, int? wallet = null, Era era = Era.Present) =>
+        Open(null, tutorialDone, seed, change, wallet, era);
 
     /// <summary>The market a running game has opened (the city's way into the shop).</summary>
     public static MarketDay Over(TestHost t) => new(t);
 
     /// <summary>The game closed and started again on the same saves, back in the market.</summary>
-    public MarketDay Reopened() => Open(T.Host.SecurePrefs, null, 1, null, null);
+    public MarketDay Reopened() => Open(T.Host.SecurePrefs, null, 1, null, null, Market.ShopEra);
 
-    private static MarketDay Open(ISecurePrefsStore? saves, bool? tutorialDone, int seed, Action<Scene>? change, int? wallet)
+    private static MarketDay Open(ISecurePrefsStore? saves, bool? tutorialDone, int seed, Action<Scene>? change, int? wallet, Era era)
     {
         Scenes.ResetForNewProcess();
         var t = new TestHost(seed, saves, saves);
@@ -44,7 +44,7 @@ internal sealed class MarketDay
         }
         t.Scenes.Register(SceneName, scene =>
         {
-            MarketScene.Build(scene);
+            MarketScene.Build(scene, era);
             change?.Invoke(scene);
         });
         Assert.True(GameEntry.Start(t.Host, "Core"));

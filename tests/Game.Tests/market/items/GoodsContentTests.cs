@@ -75,6 +75,9 @@ public class GoodsContentTests
     [InlineData("Goods:\n  - {Name: Fish, Farsi: x, Cost: 1, Look: fish}\n  - {Name: Fish, Farsi: y, Cost: 1, Look: fish}\n", "named twice")]
     [InlineData("Goods:\n  - {Name: Cake, Farsi: x, Cost: 1, Look: cake}\n", "unknown look")]
     [InlineData(ThreeGoods + "Goodz: []\n", "Goodz")]
+    [InlineData(ThreeGoods + "  - {Name: Head, Farsi: کله, Cost: 9, Look: sheephead, List: normal, Era: Past}\n" + Settings, "the past shop has no good of the processed list")]
+    [InlineData(ThreeGoods + "  - {Name: Mutton, Farsi: گوشت, Cost: 9, Look: lamb, Chop: true, Era: Past}\n" + Settings + "Orders:\n  - {Items: [Fish, Mutton]}\n", "mixes goods")]
+    [InlineData(ThreeGoods + "  - {Name: Mutton, Farsi: گوشت, Cost: 9, Look: lamb, Era: Both}\n" + Settings, "a good belongs to the Present shop or to the Past one")]
     public void Authoring_mistakes_are_caught_when_the_file_is_read(string text, string message)
     {
         var file = Path.Combine(Path.GetTempPath(), "gozar-goods-" + Guid.NewGuid().ToString("N") + ".yaml");
@@ -89,5 +92,40 @@ public class GoodsContentTests
         {
             File.Delete(file);
         }
+    }
+
+    // Each good of Rahim's shop fifty years ago beside today's good of its kind.
+    [Theory]
+    [InlineData("Mutton", "Lamb")]
+    [InlineData("MuttonLiver", "Liver")]
+    [InlineData("WhiteFish", "Fish")]
+    public void The_shop_of_the_past_sells_its_own_goods_at_the_smaller_prices_of_then(string then, string now)
+    {
+        var past = Goods.ForEra(Era.Past);
+        var today = Goods.ForEra(Era.Present);
+        var old = Assert.Single(past.Goods, g => g.Name == then);
+        Assert.Null(today.Find(then));
+        Assert.Null(past.Find(now));
+        Assert.True(old.Cost < today.Find(now)!.Cost, $"{then} costs {old.Cost} fifty years ago, not less than {now} today");
+        // The dearest good of then is cheaper than the dearest of today, and no frozen chicken then.
+        Assert.True(past.Goods.Max(g => g.Cost) < today.Goods.Max(g => g.Cost));
+        Assert.DoesNotContain(past.Goods, g => g.Look is "chicken" or "sausage" or "shrimp");
+    }
+
+    [Fact]
+    public void Each_shop_has_its_own_upgrades_and_only_today_s_has_the_scripted_first_orders()
+    {
+        var past = Goods.ForEra(Era.Past);
+        var today = Goods.ForEra(Era.Present);
+        Assert.Equal(Goods.Goods.Count, past.Goods.Count + today.Goods.Count);
+        Assert.Equal(Goods.Upgrades.Count, past.Upgrades.Count + today.Upgrades.Count);
+        Assert.All(past.Upgrades, u => Assert.NotNull(past.Find(u.Good)));
+        Assert.All(today.Upgrades, u => Assert.NotNull(today.Find(u.Good)));
+        Assert.NotEmpty(past.Upgrades);
+        Assert.Empty(past.Orders);
+        Assert.Equal(Goods.Orders.Count, today.Orders.Count);
+        // The lane of then has kalleh-pacheh to upgrade to, and a first day that can open an order.
+        Assert.Equal(["SheepHead", "Trotters"], past.Upgrades.Select(u => u.Good));
+        Assert.Contains(past.Goods, g => g.List == "processed" && past.IsOnShelfFromStart(g.Name));
     }
 }

@@ -622,6 +622,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         FlushShapes();
         _picture = p;
+        p.Parts = null;
         if (_scissors.Count > 0)
         {
             Raylib.EndScissorMode();
@@ -644,6 +645,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.PopMatrix();
         Raylib.EndTextureMode();
+        _picture.Parts = Parts(_picture);
         _picture = null;
         _batchTexture = 0;
         if (!Direct)
@@ -668,11 +670,43 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var a = Math.Clamp(tint.A, 0f, 1f);
         Rlgl.SetBlendFactorsSeparate(Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        // Render textures are stored bottom-up; a negative height keeps the picture upright.
-        Quad(p.Texture, new Rectangle(0, 0, p.Width, -p.Height), new Rectangle(corner.X, corner.Y, p.Width, p.Height), Vector2.Zero, 0,
-            ToRl(new Engine.Color(tint.R * a, tint.G * a, tint.B * a, a)));
+        var colour = ToRl(new Engine.Color(tint.R * a, tint.G * a, tint.B * a, a));
+        if (p.Parts == null)
+        {
+            // Render textures are stored bottom-up; a negative height keeps the picture upright.
+            Quad(p.Texture, new Rectangle(0, 0, p.Width, -p.Height), new Rectangle(corner.X, corner.Y, p.Width, p.Height), Vector2.Zero, 0, colour);
+        }
+        else
+        {
+            // Only what holds anything; the rows of each part counted from the bottom, as stored.
+            foreach (var (x, y, w, h) in p.Parts)
+            {
+                Quad(p.Texture, new Rectangle(x, p.Height - y - h, w, -h), new Rectangle(corner.X + x, corner.Y + y, w, h), Vector2.Zero, 0, colour);
+            }
+        }
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    /// <summary>
+    /// The parts of a picture just painted that hold anything (see <see cref="PictureParts"/>),
+    /// read back once; null (show it whole) when it could not be read.
+    /// </summary>
+    private static List<(int X, int Y, int Width, int Height)>? Parts(RaylibPicture p)
+    {
+        var image = Raylib.LoadImageFromTexture(p.Texture);
+        try
+        {
+            if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Width != p.Width || image.Height != p.Height)
+            {
+                return null;
+            }
+            return PictureParts.Find(new ReadOnlySpan<byte>(image.Data, p.Width * p.Height * 4), p.Width, p.Height, bottomUp: true);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     public void DestroyPicture(ITexture picture)
@@ -833,6 +867,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private sealed class RaylibPicture(RenderTexture2D target) : RaylibTexture("picture", target.Texture)
     {
         public RenderTexture2D Target { get; } = target;
+
+        /// <summary>What of it holds anything, once painted (null: show it whole).</summary>
+        public List<(int X, int Y, int Width, int Height)>? Parts { get; set; }
     }
 }
 

@@ -84,6 +84,24 @@ public sealed partial class RendererTests(XvfbFixture xvfb)
         Assert.True(IsNear(At(10, 10), Background), "the copied canvas should be upright");
         Assert.Throws<ArgumentException>(() => r.UpdateTexture(texture, new byte[4]));
 
+        // A picture shows only its tiles that hold anything, upright and where they were painted.
+        var picture = r.CreatePicture(300, 200)!;
+        r.BeginFrame(Background);
+        r.BeginPicture(picture, new Vector2(1000, 500));
+        r.FillRect(new RectF(1005, 505, 20, 20), Vector2.Zero, 0, Color.Red); // the top-left tile
+        r.FillRect(new RectF(1270, 670, 20, 20), Vector2.Zero, 0, Color.Green); // the bottom-right one
+        r.EndPicture();
+        r.EndFrame();
+        r.BeginFrame(Background);
+        r.DrawPicture(picture, new Vector2(100, 700), Color.White);
+        r.EndFrame();
+        r.Present();
+        Assert.Equal(2, r.LastFrame.Primitives);
+        r.CopyCanvas(canvas);
+        Assert.True(IsNear(At(115, 715), Color.Red) && IsNear(At(380, 880), Color.Green), $"the picture's parts drew wrong: {At(115, 715)} {At(380, 880)}");
+        Assert.True(IsNear(At(250, 800), Background) && IsNear(At(95, 715), Background), "an empty part of the picture covered the canvas: " + At(250, 800));
+        r.DestroyPicture(picture);
+
         r.Desaturation = 1;
         r.BeginFrame(Color.Red);
         r.EndFrame();

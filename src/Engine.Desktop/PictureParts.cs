@@ -20,6 +20,24 @@ public static class PictureParts
     /// </summary>
     public static List<(int X, int Y, int Width, int Height)> Find(ReadOnlySpan<byte> rgba, int width, int height, bool bottomUp)
     {
+        var parts = new List<(int X, int Y, int Width, int Height)>();
+        Find(rgba, width, height, bottomUp, parts);
+        return parts;
+    }
+
+    // Kept between calls, so painting a cell as it comes into view costs no garbage beyond its parts.
+    [ThreadStatic]
+    private static bool[]? _filled;
+    [ThreadStatic]
+    private static List<(int From, int To, int Part)>? _open;
+    [ThreadStatic]
+    private static List<(int From, int To, int Part)>? _next;
+
+    /// <summary>As <see cref="Find(ReadOnlySpan{byte}, int, int, bool)"/>, into <paramref name="parts"/> (emptied first).</summary>
+    public static void Find(ReadOnlySpan<byte> rgba, int width, int height, bool bottomUp, List<(int X, int Y, int Width, int Height)> parts)
+    {
+        ArgumentNullException.ThrowIfNull(parts);
+        parts.Clear();
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         if (rgba.Length != width * height * 4)
@@ -28,7 +46,12 @@ public static class PictureParts
         }
         var columns = (width + Tile - 1) / Tile;
         var rows = (height + Tile - 1) / Tile;
-        var filled = new bool[columns * rows];
+        if (_filled == null || _filled.Length < columns * rows)
+        {
+            _filled = new bool[Math.Max(columns * rows, 256)];
+        }
+        var filled = _filled;
+        Array.Clear(filled, 0, columns * rows);
         for (var y = 0; y < height; y++)
         {
             var row = (bottomUp ? height - 1 - y : y) / Tile;
@@ -44,10 +67,10 @@ public static class PictureParts
             }
         }
 
-        var parts = new List<(int X, int Y, int Width, int Height)>();
         // The runs of the row above, still open to grow down: (first column, last column, index in parts).
-        var open = new List<(int From, int To, int Part)>();
-        var next = new List<(int From, int To, int Part)>();
+        var open = _open ??= new List<(int From, int To, int Part)>();
+        var next = _next ??= new List<(int From, int To, int Part)>();
+        open.Clear();
         for (var ty = 0; ty < rows; ty++)
         {
             next.Clear();
@@ -67,7 +90,15 @@ public static class PictureParts
                 var to = tx - 1;
                 var y0 = ty * Tile;
                 var h = Math.Min(Tile, height - y0);
-                var above = open.FindIndex(o => o.From == from && o.To == to);
+                var above = -1;
+                for (var k = 0; k < open.Count; k++)
+                {
+                    if (open[k].From == from && open[k].To == to)
+                    {
+                        above = k;
+                        break;
+                    }
+                }
                 if (above >= 0)
                 {
                     var p = open[above].Part;
@@ -83,6 +114,5 @@ public static class PictureParts
             }
             (open, next) = (next, open);
         }
-        return parts;
     }
 }

@@ -645,7 +645,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.PopMatrix();
         Raylib.EndTextureMode();
-        _picture.Parts = Parts(_picture);
+        FindParts(_picture);
         _picture = null;
         _batchTexture = 0;
         if (!Direct)
@@ -690,18 +690,20 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>
     /// The parts of a picture just painted that hold anything (see <see cref="PictureParts"/>),
-    /// read back once; null (show it whole) when it could not be read.
+    /// read back once; when it cannot be read, it is shown whole.
     /// </summary>
-    private static List<(int X, int Y, int Width, int Height)>? Parts(RaylibPicture p)
+    private static void FindParts(RaylibPicture p)
     {
         var image = Raylib.LoadImageFromTexture(p.Texture);
         try
         {
             if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Width != p.Width || image.Height != p.Height)
             {
-                return null;
+                return;
             }
-            return PictureParts.Find(new ReadOnlySpan<byte>(image.Data, p.Width * p.Height * 4), p.Width, p.Height, bottomUp: true);
+            var parts = p.Kept ??= new List<(int X, int Y, int Width, int Height)>();
+            PictureParts.Find(new ReadOnlySpan<byte>(image.Data, p.Width * p.Height * 4), p.Width, p.Height, bottomUp: true, parts);
+            p.Parts = parts;
         }
         finally
         {
@@ -870,6 +872,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         /// <summary>What of it holds anything, once painted (null: show it whole).</summary>
         public List<(int X, int Y, int Width, int Height)>? Parts { get; set; }
+
+        /// <summary>The list the parts are found into, kept for the next painting.</summary>
+        public List<(int X, int Y, int Width, int Height)>? Kept { get; set; }
     }
 }
 

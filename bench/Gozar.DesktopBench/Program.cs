@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Gozar;
 using Gozar.DesktopBench;
 using Gozar.Engine;
@@ -103,6 +104,18 @@ foreach (var (name, open) in BenchScenes.All)
     bare.Counts = new FrameCounts(trace.Count, trace.Count, 0, counts.Circles);
     Print(name, "game", real);
     Print("", "bare", bare);
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"",-14} | painted {Painted(trace) / (1920.0 * 1080.0):0.00} screens of 1920×1080"));
+    if (Environment.GetEnvironmentVariable("GOZAR_BENCH_DUMP") is { Length: > 0 })
+    {
+        foreach (var g in trace.GroupBy(d => d.Kind + " " + d.Texture.Id).OrderByDescending(g => g.Sum(Area)).Take(8))
+        {
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} by {g.Key}: {g.Count()} draws, {g.Sum(Area) / (1920.0 * 1080.0):0.00} screens"));
+        }
+        foreach (var (d, i) in trace.Select((d, i) => (d, i)).OrderByDescending(x => Area(x.d)).Take(25))
+        {
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} #{i} {d.Kind} tex {d.Texture.Id} {d.Texture.Width}x{d.Texture.Height} dest {d.Dest.X:0},{d.Dest.Y:0} {d.Dest.Width:0}x{d.Dest.Height:0} area {Area(d) / (1920.0 * 1080.0):0.000} colour {d.Color.R},{d.Color.G},{d.Color.B},{d.Color.A} filled {Filled(d):0.00}"));
+        }
+    }
     Console.WriteLine($"{"",-14} | ratio process CPU {real.ProcessMs / bare.ProcessMs:0.00}×, main CPU {real.MainMs / bare.MainMs:0.00}×, p99 {real.P99 / bare.P99:0.00}×");
     window.Renderer.Desaturation = 0;
 }
@@ -141,6 +154,57 @@ static void BareFrame(List<RaylibDraw> trace)
         }
     }
     Raylib.EndDrawing();
+}
+
+// The share of a textured draw's source whose pixels are not transparent (for the dump only).
+static unsafe double Filled(RaylibDraw d)
+{
+    if (d.Kind != RaylibDrawKind.Texture || d.Texture.Id == 0)
+    {
+        return 1;
+    }
+    var image = Raylib.LoadImageFromTexture(d.Texture);
+    var colours = Raylib.LoadImageColors(image);
+    long seen = 0;
+    long total = (long)image.Width * image.Height;
+    for (long i = 0; i < total; i++)
+    {
+        seen += colours[i].A > 0 ? 1 : 0;
+    }
+    Raylib.UnloadImageColors(colours);
+    Raylib.UnloadImage(image);
+    return total == 0 ? 0 : seen / (double)total;
+}
+
+// The canvas pixels one frame's primitives cover, each cut to the screen: what software GL fills.
+static double Painted(List<RaylibDraw> trace) => trace.Sum(Area);
+
+static double Area(RaylibDraw d)
+{
+    static double Clipped(float x0, float y0, float x1, float y1) =>
+        Math.Max(0, Math.Min(x1, 1920) - Math.Max(x0, 0)) * (double)Math.Max(0, Math.Min(y1, 1080) - Math.Max(y0, 0));
+    switch (d.Kind)
+    {
+        case RaylibDrawKind.Texture or RaylibDrawKind.Rect or RaylibDrawKind.RoundedRect:
+            var w = Math.Abs(d.Dest.Width);
+            var h = Math.Abs(d.Dest.Height);
+            if (d.Kind != RaylibDrawKind.RoundedRect && d.Value != 0)
+            {
+                return w * (double)h; // rotated: its whole area, near enough
+            }
+            var x = d.Dest.X - (d.Kind == RaylibDrawKind.RoundedRect ? 0 : d.A.X);
+            var y = d.Dest.Y - (d.Kind == RaylibDrawKind.RoundedRect ? 0 : d.A.Y);
+            return Clipped(x, y, x + w, y + h);
+        case RaylibDrawKind.Triangle:
+            var full = Math.Abs((d.B.X - d.A.X) * (double)(d.C.Y - d.A.Y) - (d.B.Y - d.A.Y) * (double)(d.C.X - d.A.X)) / 2;
+            var box = (Math.Max(d.A.X, Math.Max(d.B.X, d.C.X)) - Math.Min(d.A.X, Math.Min(d.B.X, d.C.X))) * (double)(Math.Max(d.A.Y, Math.Max(d.B.Y, d.C.Y)) - Math.Min(d.A.Y, Math.Min(d.B.Y, d.C.Y)));
+            var seen = Clipped(Math.Min(d.A.X, Math.Min(d.B.X, d.C.X)), Math.Min(d.A.Y, Math.Min(d.B.Y, d.C.Y)), Math.Max(d.A.X, Math.Max(d.B.X, d.C.X)), Math.Max(d.A.Y, Math.Max(d.B.Y, d.C.Y)));
+            return box > 0 ? full * seen / box : 0;
+        case RaylibDrawKind.Line:
+            return Vector2.Distance(d.A, d.B) * (double)d.Value;
+        default:
+            return 0;
+    }
 }
 
 static Sample Loop(int count, Action frame)

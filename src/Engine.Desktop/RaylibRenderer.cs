@@ -46,6 +46,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private RenderTexture2D _shown;
     private readonly List<RaylibPicture> _pictures = new();
     private RaylibPicture? _picture;
+    private readonly List<RaylibPicture> _unread = new(); // painted, their parts not found yet
     private FrameCounts _counts;
     private uint _batchTexture;
     private bool _disposed;
@@ -146,6 +147,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void BeginFrame(Engine.Color clear)
     {
+        foreach (var unread in _unread)
+        {
+            FindParts(unread);
+        }
+        _unread.Clear();
         _scissors.Clear();
         _counts = default;
         _batchTexture = 0;
@@ -621,7 +627,21 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             throw new InvalidOperationException("A picture is drawn into one at a time, and only a picture made by this renderer.");
         }
         FlushShapes();
+        if (p.Texture.Width != p.Width || p.Texture.Height != p.Height)
+        {
+            // Cut down to what it held last time: painted again, it may hold anything.
+            var whole = ColourTarget(p.Width, p.Height);
+            if (whole.Id == 0)
+            {
+                throw new InvalidOperationException("The graphics driver could not make a picture again.");
+            }
+            Raylib.SetTextureFilter(whole.Texture, TextureFilter.Point);
+            Raylib.SetTextureWrap(whole.Texture, TextureWrap.Clamp);
+            Raylib.UnloadRenderTexture(p.Target);
+            p.Replace(whole, (0, 0));
+        }
         _picture = p;
+        p.Parts = null;
         if (_scissors.Count > 0)
         {
             Raylib.EndScissorMode();
@@ -644,6 +664,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.PopMatrix();
         Raylib.EndTextureMode();
+        // Read back at the start of the next frame, when software GL has finished drawing the
+        // last one anyway: here it would stall the frame half drawn.
+        if (!_unread.Contains(_picture))
+        {
+            _unread.Add(_picture);
+        }
         _picture = null;
         _batchTexture = 0;
         if (!Direct)
@@ -668,17 +694,101 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var a = Math.Clamp(tint.A, 0f, 1f);
         Rlgl.SetBlendFactorsSeparate(Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        // Render textures are stored bottom-up; a negative height keeps the picture upright.
-        Quad(p.Texture, new Rectangle(0, 0, p.Width, -p.Height), new Rectangle(corner.X, corner.Y, p.Width, p.Height), Vector2.Zero, 0,
-            ToRl(new Engine.Color(tint.R * a, tint.G * a, tint.B * a, a)));
+        var colour = ToRl(new Engine.Color(tint.R * a, tint.G * a, tint.B * a, a));
+        if (p.Parts == null)
+        {
+            // Render textures are stored bottom-up; a negative height keeps the picture upright.
+            Quad(p.Texture, new Rectangle(0, 0, p.Width, -p.Height), new Rectangle(corner.X, corner.Y, p.Width, p.Height), Vector2.Zero, 0, colour);
+        }
+        else
+        {
+            // Only what holds anything; the rows of each part counted from the bottom of what is kept, as stored.
+            var (ox, oy) = p.Offset;
+            var kept = p.Texture.Height;
+            foreach (var (x, y, w, h) in p.Parts)
+            {
+                Quad(p.Texture, new Rectangle(x - ox, kept - (y - oy) - h, w, -h), new Rectangle(corner.X + x, corner.Y + y, w, h), Vector2.Zero, 0, colour);
+            }
+        }
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    /// <summary>
+    /// The parts of a picture just painted that hold anything (see <see cref="PictureParts"/>),
+    /// read back once; when it cannot be read, it is shown whole.
+    /// </summary>
+    private static void FindParts(RaylibPicture p)
+    {
+        var image = Raylib.LoadImageFromTexture(p.Texture);
+        try
+        {
+            if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Width != p.Width || image.Height != p.Height)
+            {
+                return;
+            }
+            var parts = p.Kept ??= new List<(int X, int Y, int Width, int Height)>();
+            PictureParts.Find(new ReadOnlySpan<byte>(image.Data, p.Width * p.Height * 4), p.Width, p.Height, bottomUp: true, parts);
+            p.Parts = parts;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        CutDown(p);
+    }
+
+    /// <summary>
+    /// Keeps of a picture only the box round its parts, when that is much smaller than the
+    /// picture: under software GL every picture's pixels are memory, and a cell of a wide layer
+    /// often holds a strip of roofs and the air above them.
+    /// </summary>
+    private static void CutDown(RaylibPicture p)
+    {
+        var parts = p.Parts!;
+        int x0 = p.Width, y0 = p.Height, x1 = 0, y1 = 0;
+        foreach (var (x, y, w, h) in parts)
+        {
+            x0 = Math.Min(x0, x);
+            y0 = Math.Min(y0, y);
+            x1 = Math.Max(x1, x + w);
+            y1 = Math.Max(y1, y + h);
+        }
+        if (x1 <= x0 || y1 <= y0)
+        {
+            // Nothing in it: a pixel stands for it.
+            (x0, y0, x1, y1) = (0, 0, 1, 1);
+        }
+        var (bw, bh) = (x1 - x0, y1 - y0);
+        if ((long)bw * bh * 4 > (long)p.Width * p.Height * 3)
+        {
+            return;
+        }
+        var kept = ColourTarget(bw, bh);
+        if (kept.Id == 0)
+        {
+            return;
+        }
+        Raylib.SetTextureFilter(kept.Texture, TextureFilter.Point);
+        Raylib.SetTextureWrap(kept.Texture, TextureWrap.Clamp);
+        // Copied as it is (not blended), kept bottom-up as every picture is: the source's rows
+        // counted from the bottom, and a negative height to keep it the right way up.
+        Raylib.BeginTextureMode(kept);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(p.Texture, new Rectangle(x0, p.Height - y1, bw, -bh), new Rectangle(0, 0, bw, bh), Vector2.Zero, 0, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.EndTextureMode();
+        Raylib.UnloadRenderTexture(p.Target);
+        p.Replace(kept, (x0, y0));
     }
 
     public void DestroyPicture(ITexture picture)
     {
         if (picture is RaylibPicture p && _pictures.Remove(p))
         {
+            _unread.Remove(p);
             Raylib.UnloadRenderTexture(p.Target);
         }
     }
@@ -825,14 +935,37 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private class RaylibTexture(string name, Texture2D texture) : ITexture
     {
         public string Name { get; } = name;
-        public int Width => Texture.Width;
-        public int Height => Texture.Height;
-        public Texture2D Texture { get; } = texture;
+        public virtual int Width => Texture.Width;
+        public virtual int Height => Texture.Height;
+        public Texture2D Texture { get; protected set; } = texture;
     }
 
     private sealed class RaylibPicture(RenderTexture2D target) : RaylibTexture("picture", target.Texture)
     {
-        public RenderTexture2D Target { get; } = target;
+        private readonly int _width = target.Texture.Width;
+        private readonly int _height = target.Texture.Height;
+
+        /// <summary>The picture's size as made; what it keeps may be only a part of it (see <see cref="Kept"/>).</summary>
+        public override int Width => _width;
+        public override int Height => _height;
+
+        public RenderTexture2D Target { get; private set; } = target;
+
+        /// <summary>Where in the picture its texture's corner lies: not the origin once cut down to what holds anything.</summary>
+        public (int X, int Y) Offset { get; set; }
+
+        public void Replace(RenderTexture2D target, (int X, int Y) offset)
+        {
+            Target = target;
+            Texture = target.Texture;
+            Offset = offset;
+        }
+
+        /// <summary>What of it holds anything, once painted (null: show it whole).</summary>
+        public List<(int X, int Y, int Width, int Height)>? Parts { get; set; }
+
+        /// <summary>The list the parts are found into, kept for the next painting.</summary>
+        public List<(int X, int Y, int Width, int Height)>? Kept { get; set; }
     }
 }
 

@@ -84,6 +84,53 @@ public sealed partial class RendererTests(XvfbFixture xvfb)
         Assert.True(IsNear(At(10, 10), Background), "the copied canvas should be upright");
         Assert.Throws<ArgumentException>(() => r.UpdateTexture(texture, new byte[4]));
 
+        // A picture shows only its tiles that hold anything, upright and where they were painted.
+        var picture = r.CreatePicture(300, 200)!;
+        r.BeginFrame(Background);
+        r.BeginPicture(picture, new Vector2(1000, 500));
+        r.FillRect(new RectF(1005, 505, 20, 20), Vector2.Zero, 0, Color.Red); // the top-left tile
+        r.FillRect(new RectF(1270, 670, 20, 20), Vector2.Zero, 0, Color.Green); // the bottom-right one
+        r.EndPicture();
+        r.EndFrame();
+        r.BeginFrame(Background);
+        r.DrawPicture(picture, new Vector2(100, 700), Color.White);
+        r.EndFrame();
+        r.Present();
+        Assert.Equal(2, r.LastFrame.Primitives);
+        r.CopyCanvas(canvas);
+        Assert.True(IsNear(At(115, 715), Color.Red) && IsNear(At(380, 880), Color.Green), $"the picture's parts drew wrong: {At(115, 715)} {At(380, 880)}");
+        Assert.True(IsNear(At(250, 800), Background) && IsNear(At(95, 715), Background), "an empty part of the picture covered the canvas: " + At(250, 800));
+
+        // A picture holding a little in its middle keeps only that; painted again, all of it again.
+        var whole = r.Pictures.Bytes;
+        r.BeginFrame(Background);
+        r.BeginPicture(picture, new Vector2(1000, 500));
+        r.FillRect(new RectF(1100, 600, 20, 10), Vector2.Zero, 0, Color.Red);
+        r.FillRect(new RectF(1100, 610, 20, 10), Vector2.Zero, 0, Color.Green);
+        r.EndPicture();
+        r.EndFrame();
+        r.BeginFrame(Background); // what a picture holds is read once the frame it was painted in is done
+        r.DrawPicture(picture, new Vector2(100, 700), Color.White);
+        r.EndFrame();
+        r.Present();
+        Assert.True(r.Pictures.Bytes < whole / 4, $"the picture kept {r.Pictures.Bytes} of {whole} bytes");
+        r.CopyCanvas(canvas);
+        Assert.True(IsNear(At(205, 805), Color.Red) && IsNear(At(205, 815), new Color(0, 1, 0)) && IsNear(At(115, 715), Background),
+            $"the cut-down picture drew wrong: {At(205, 805)} {At(205, 815)} {At(115, 715)}");
+        r.BeginFrame(Background);
+        r.BeginPicture(picture, new Vector2(1000, 500));
+        r.FillRect(new RectF(1005, 505, 20, 20), Vector2.Zero, 0, Color.Red);
+        r.FillRect(new RectF(1270, 670, 20, 20), Vector2.Zero, 0, Color.Green);
+        r.EndPicture();
+        r.DrawPicture(picture, new Vector2(100, 700), Color.White); // shown whole in the frame it is painted in
+        r.EndFrame();
+        r.Present();
+        r.CopyCanvas(canvas);
+        Assert.True(IsNear(At(115, 715), Color.Red) && IsNear(At(380, 880), Color.Green) && IsNear(At(205, 805), Background),
+            $"the picture painted again drew wrong: {At(115, 715)} {At(380, 880)} {At(205, 805)}");
+        Assert.Equal(2 + 1, r.LastFrame.Primitives); // the two squares painted, and the picture in one quad
+        r.DestroyPicture(picture);
+
         r.Desaturation = 1;
         r.BeginFrame(Color.Red);
         r.EndFrame();

@@ -22,6 +22,7 @@ public sealed class ShapeLayer : Graphic
         Circle,
         Triangle,
         Line,
+        Soft,
     }
 
     private readonly struct Shape(Kind kind, Vector2 a, Vector2 b, Vector2 c, float size, Color color, float flicker, float rate, float phase)
@@ -101,11 +102,56 @@ public sealed class ShapeLayer : Graphic
         // A step every twenty units or so is too fine to see.
         var rings = Math.Clamp((int)(r / 20f), 6, 24);
         var each = color with { A = 1f - MathF.Pow(1f - color.A, 1f / rings) };
-        for (var i = 0; i < rings; i++)
+        // Drawn as one quad from a picture of the rings laid over each other: the same pixels as
+        // the discs one by one, at the cost of filling the largest of them once.
+        return Add(new Shape(Kind.Soft, new Vector2(x, y), new Vector2(rings, 0f), default, r, each, flicker, rate, phase));
+    }
+
+    // The side of a soft glow's picture: large enough that its steps, stretched over the largest
+    // glow, stay as soft as the discs' own edges.
+    private const int GlowTextureSize = 256;
+
+    // One picture of each kind of soft glow (its rings and their opacity), for each renderer.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<IRenderer, Dictionary<(int Rings, float Each), ITexture>> GlowTextures = new();
+
+    private static ITexture GlowTexture(IRenderer renderer, int rings, float each)
+    {
+        var made = GlowTextures.GetOrCreateValue(renderer);
+        if (!made.TryGetValue((rings, each), out var texture))
         {
-            Glow(x, y, r * (1f - i / (float)rings), each, flicker, rate, phase);
+            texture = renderer.CreateTexture($"glow {rings}×{each:0.0000}", GlowTextureSize, GlowTextureSize, GlowPixels(GlowTextureSize, rings, each));
+            made.Add((rings, each), texture);
         }
-        return this;
+        return texture;
+    }
+
+    /// <summary>
+    /// The rings of a soft glow laid over each other, white, their coverage in the alpha: ring i
+    /// (0 the outermost) a disc of (1 - i/rings) of the picture's radius with an edge a pixel
+    /// soft, each as opaque as <paramref name="each"/>, so "over" blending of the picture tinted
+    /// by a colour gives what the discs of that colour would, one over the other.
+    /// </summary>
+    internal static byte[] GlowPixels(int size, int rings, float each)
+    {
+        var pixels = new byte[size * size * 4];
+        var radius = size / 2f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var d = MathF.Sqrt((x + 0.5f - radius) * (x + 0.5f - radius) + (y + 0.5f - radius) * (y + 0.5f - radius));
+                var clear = 1f;
+                for (var i = 0; i < rings; i++)
+                {
+                    var cover = Math.Clamp(radius * (1f - i / (float)rings) - d, 0f, 1f);
+                    clear *= 1f - each * cover;
+                }
+                var k = (y * size + x) * 4;
+                pixels[k] = pixels[k + 1] = pixels[k + 2] = 255;
+                pixels[k + 3] = (byte)Math.Clamp((int)MathF.Round((1f - clear) * 255f), 0, 255);
+            }
+        }
+        return pixels;
     }
 
     private ShapeLayer Add(in Shape shape)
@@ -114,8 +160,8 @@ public sealed class ShapeLayer : Graphic
         var d = Shift;
         _shapes.Add(d == Vector2.Zero ? shape : shape.Kind switch
         {
-            // A rectangle's second point is its size.
-            Kind.Rect or Kind.Round => new Shape(shape.Kind, shape.A + d, shape.B, shape.C, shape.Size, shape.Color, shape.Flicker, shape.Rate, shape.Phase),
+            // A rectangle's second point is its size, a soft glow's its count of rings.
+            Kind.Rect or Kind.Round or Kind.Soft => new Shape(shape.Kind, shape.A + d, shape.B, shape.C, shape.Size, shape.Color, shape.Flicker, shape.Rate, shape.Phase),
             _ => new Shape(shape.Kind, shape.A + d, shape.B + d, shape.C + d, shape.Size, shape.Color, shape.Flicker, shape.Rate, shape.Phase),
         });
         return this;
@@ -244,7 +290,7 @@ public sealed class ShapeLayer : Graphic
     private static (Vector2 Min, Vector2 Max) Extent(in Shape s) => s.Kind switch
     {
         Kind.Rect or Kind.Round => (Vector2.Min(s.A, s.A + s.B), Vector2.Max(s.A, s.A + s.B)),
-        Kind.Circle => (s.A - new Vector2(s.Size), s.A + new Vector2(s.Size)),
+        Kind.Circle or Kind.Soft => (s.A - new Vector2(s.Size), s.A + new Vector2(s.Size)),
         Kind.Triangle => (Vector2.Min(s.A, Vector2.Min(s.B, s.C)), Vector2.Max(s.A, Vector2.Max(s.B, s.C))),
         _ => (Vector2.Min(s.A, s.B) - new Vector2(s.Size / 2), Vector2.Max(s.A, s.B) + new Vector2(s.Size / 2)),
     };
@@ -276,6 +322,13 @@ public sealed class ShapeLayer : Graphic
                     break;
                 case Kind.Circle:
                     renderer.FillCircle(place.ToCanvas(origin + s.A), s.Size * scale, color);
+                    break;
+                case Kind.Soft:
+                    var centre = place.ToCanvas(origin + s.A);
+                    var radius = s.Size * scale;
+                    // The rings' own opacity is in the picture; the tint carries the colour and what the breath and the layer take away.
+                    renderer.DrawTexture(GlowTexture(renderer, (int)s.B.X, s.Color.A), new RectF(0, 0, GlowTextureSize, GlowTextureSize),
+                        new RectF(centre.X - radius, centre.Y - radius, 2 * radius, 2 * radius), Vector2.Zero, 0f, color with { A = color.A / s.Color.A });
                     break;
                 case Kind.Triangle:
                     place.FillTriangle(renderer, origin + s.A, origin + s.B, origin + s.C, color);

@@ -270,8 +270,35 @@ public class CityLifeTests
         var effect = All<AddImageEffectToCamera>(c).Single();
         c.Step();
         Assert.Equal(drawn, effect.Enabled);
-        var vignette = c.T.Renderer.Commands.Any(d => d.Texture?.Name == "vignette");
+        // The tint and the darkening go over the street together, in one texture.
+        var vignette = c.T.Renderer.Commands.Any(d => d.Texture?.Name == "grade");
         Assert.Equal(drawn, vignette);
+    }
+
+    [Theory]
+    [InlineData(0.1f, 0.2f, 0.3f)]
+    [InlineData(0.9f, 0.8f, 0.1f)]
+    [InlineData(0f, 0f, 0f)]
+    public void The_tint_and_the_vignette_in_one_pass_leave_the_street_as_the_two_one_after_the_other(float r, float g, float b)
+    {
+        var tint = new Color(1f, 0.9f, 0.75f, 0.06f);
+        const float strength = 0.4f;
+        var pixels = new byte[160 * 90 * 4];
+        AddImageEffectToCamera.GradePixels(pixels, tint, strength);
+        // The middle (no darkening) and a corner (the darkest), each against the two passes by hand.
+        foreach (var (x, dark) in new[] { (80 + 45 * 160, 0f), (0, strength * 0.99f) })
+        {
+            var street = new Color(r, g, b);
+            var tinted = Color.Lerp(street, tint with { A = 1f }, tint.A);
+            var expected = Color.Lerp(tinted, Color.Black, dark);
+            var a = pixels[x * 4 + 3] / 255f;
+            var got = new Color(
+                street.R * (1 - a) + pixels[x * 4] / 255f * a,
+                street.G * (1 - a) + pixels[x * 4 + 1] / 255f * a,
+                street.B * (1 - a) + pixels[x * 4 + 2] / 255f * a);
+            Assert.True(Math.Abs(got.R - expected.R) < 0.01f && Math.Abs(got.G - expected.G) < 0.01f && Math.Abs(got.B - expected.B) < 0.01f,
+                $"texel {x}: {got} against {expected}");
+        }
     }
 }
 

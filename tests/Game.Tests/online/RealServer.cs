@@ -109,6 +109,9 @@ internal sealed class ServerGame : IDisposable
         _settled = settled;
         Scenes.ResetForNewProcess();
         T = new TestHost(web: settled ? new SettledWeb(_http) : _http);
+        // The player's few seconds per request are too few for a fresh server on a loaded machine
+        // (its first answers compile it); these tests are about what the game does with the answers.
+        options ??= new OnlineClientOptions { Timeout = TimeSpan.FromSeconds(60) };
         OnlineServices.Current = HttpOnlineServices.ForAddress(T.Host.Web, address, options);
         GameEntry.Install(T.Host);
         Assert.True(GameEntry.Start(T.Host, "Core"));

@@ -11,6 +11,12 @@ namespace Gozar.Game;
 /// </summary>
 public static class StoryScripts
 {
+    /// <summary>Every entry of every episode's scripts, what they raise and the conversations they play, for the content's check.</summary>
+    public static ScriptTable Table { get; } = new(
+        EpisodeOneScripts.Table.Entries.Concat(EpisodeTwoScripts.Table.Entries).ToDictionary(e => e.Key, e => e.Value, StringComparer.Ordinal),
+        [.. EpisodeOneScripts.Table.Raised, .. EpisodeTwoScripts.Table.Raised],
+        [.. EpisodeOneScripts.Table.Conversations, .. EpisodeTwoScripts.Table.Conversations]);
+
     private static readonly Dictionary<string, (Component Owner, Action Entry)> _entries = new(StringComparer.Ordinal);
 
     /// <summary>Binds <paramref name="entry"/> under "script.entry", owned by <paramref name="owner"/>.</summary>

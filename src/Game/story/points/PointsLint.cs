@@ -47,7 +47,7 @@ public sealed class PointsLint
     /// <summary>The content of the game's folders.</summary>
     public static IReadOnlyList<string> CheckContent() =>
         new PointsLint(StoryBook.Current.StoryEpisodes, CityLayout.Current.Envs.Count, PointsLayout.Current, RoomsLayout.Current,
-            ConversationLibrary.Current, QuestionLibrary.Current, EpisodeOneScripts.Table, everyListedEventRaised: true)
+            ConversationLibrary.Current, QuestionLibrary.Current, StoryScripts.Table, everyListedEventRaised: true)
         { Places = CityLayout.Current.Envs }.Check();
 
     public IReadOnlyList<string> Check()

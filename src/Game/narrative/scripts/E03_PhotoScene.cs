@@ -151,24 +151,31 @@ public sealed class E03_PhotoScene : Component
         cameraObject.Transform.Position = new Vector3(0, photo.H / 2f, 0);
         var camera = cameraObject.AddComponent(new Camera { BackgroundColor = table, OrthographicSize = photo.H / 2f });
 
-        // The table under the print, the print's paper border, and round it a frame of table that
-        // hides whatever of the picture reaches past its edges.
+        // The table under the print and the print's shadow; over the picture, the print's paper
+        // border and round it the table again, which hide whatever of the picture reaches past its edges.
         var tableRoot = scene.CreateObject("Table");
         var under = new Painter(tableRoot.Transform, 2, textures);
         under.Glow(0, photo.H / 2f, photo.W * 0.9f, new Color(1f, 0.8f, 0.55f, 0.22f));
         const float border = 0.32f;
         const float foot = 0.9f;
-        under.Rect(-photo.W / 2f - border + 0.12f, -foot - 0.14f, photo.W + border * 2f, photo.H + border + foot, new Color(0, 0, 0, 0.45f));
-        under.Rect(-photo.W / 2f - border, -foot, photo.W + border * 2f, photo.H + border + foot, Color.FromRgb(0xF1E9D8));
+        var left = -photo.W / 2f - border;
+        var width = photo.W + border * 2f;
+        var height = photo.H + border + foot;
+        under.Rect(left + 0.12f, -foot - 0.14f, width, height, new Color(0, 0, 0, 0.45f));
         var over = new Painter(tableRoot.Transform, 30, textures);
+        var paper = Color.FromRgb(0xF1E9D8);
+        over.Rect(left, photo.H, width, border, paper);
+        over.Rect(left, -foot, width, foot, paper);
+        over.Rect(left, 0, border, photo.H, paper);
+        over.Rect(photo.W / 2f, 0, border, photo.H, paper);
         var far = photo.W * 2f;
         over.Rect(-far, photo.H + border, far * 2f, far, table);
         over.Rect(-far, -far - foot, far * 2f, far, table);
-        over.Rect(-far, -foot, far - photo.W / 2f - border, photo.H + border + foot, table);
-        over.Rect(photo.W / 2f + border, -foot, far, photo.H + border + foot, table);
+        over.Rect(-far, -foot, far + left, height, table);
+        over.Rect(-left, -foot, far, height, table);
         if (photo.Inscription.Length > 0)
         {
-            over.Text(photo.Inscription, photo.W / 2f - 2.2f, -foot / 2f, 0.42f, Color.FromRgb(0x3B4A78));
+            over.Text(photo.Inscription, photo.W / 2f - 2.4f, -foot / 2f, 0.42f, Color.FromRgb(0x3B4A78));
         }
 
         var picture = scene.CreateObject("Picture");
@@ -213,17 +220,16 @@ public sealed class E03_PhotoScene : Component
         });
     }
 
-    /// <summary>The old camera's ground glass: its darkened corners, the cross at its middle and the frame's corner marks.</summary>
+    /// <summary>The old camera's ground glass: its edge, the cross at its middle and the frame's corner marks.</summary>
     private static void Viewfinder(Transform lens)
     {
-        var dark = new Color(0.05f, 0.04f, 0.03f, 0.55f);
         var mark = new Color(1f, 1f, 1f, 0.7f);
-        // The corners of the glass fall into shadow.
-        foreach (var (x, y) in new[] { (0f, 0f), (1f, 0f), (0f, 1f), (1f, 1f) })
-        {
-            var corner = UiBuild.Element(lens, "Shade", new Vector2(x, y), Vector2.Zero, new Vector2(760, 520));
-            UiBuild.Image(corner, dark, roundness: 1f);
-        }
+        // The glass's edge, a little in from the screen's.
+        var edge = new Color(0.08f, 0.06f, 0.04f, 0.5f);
+        UiBuild.Image(UiBuild.Element(lens, "EdgeTop", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(1880, 6)), edge);
+        UiBuild.Image(UiBuild.Element(lens, "EdgeBottom", new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(1880, 6)), edge);
+        UiBuild.Image(UiBuild.Element(lens, "EdgeLeft", new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(6, 1040)), edge);
+        UiBuild.Image(UiBuild.Element(lens, "EdgeRight", new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(6, 1040)), edge);
         var inset = new Vector2(120, 90);
         foreach (var (x, y) in new[] { (0f, 0f), (1f, 0f), (0f, 1f), (1f, 1f) })
         {

@@ -222,9 +222,10 @@ public sealed class ScriptedPose : Component
         }
         var pistol = new Painter(elbow, CityPoints.PeopleSortingLayer, textures).WithOrder(100000).Group("Pistol", 0.005f, -0.27f);
         var steel = Color.FromRgb(0x2A2A2E);
-        pistol.Rect(-0.025f, -0.2f, 0.05f, 0.2f, steel);
-        pistol.Rect(-0.09f, -0.06f, 0.09f, 0.05f, Color.FromRgb(0x4A3426));
-        pistol.Rect(-0.02f, -0.21f, 0.04f, 0.02f, Color.FromRgb(0x55555C));
+        // Along the forearm from the fist: the barrel, the grip under the hand, the sight.
+        pistol.Rect(-0.035f, -0.27f, 0.07f, 0.27f, steel);
+        pistol.Rect(-0.12f, -0.08f, 0.12f, 0.07f, Color.FromRgb(0x4A3426));
+        pistol.Rect(0.03f, -0.24f, 0.025f, 0.04f, Color.FromRgb(0x55555C));
         return person.GameObject.AddComponent(new ScriptedPose
         {
             Face = Bool(person.Transform, "Face", E02_C35.SadParameter),

@@ -77,7 +77,7 @@ public sealed class E03_PhotoScene : Component
                 return;
             }
             // Impatient: the print is done at once.
-            _time = PoseSeconds + LineAt;
+            _time = PoseSeconds + PaperSeconds + ColourSeconds;
         }
         else if (tapped)
         {

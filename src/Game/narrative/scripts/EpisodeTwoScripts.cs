@@ -94,15 +94,22 @@ public static class EpisodeTwoScripts
         // C33: the gramophone.
         var gramophone = Named(pastLane, GramophonePiece);
         var record = GameObject.Create("GramophoneSound", gramophone?.Transform ?? pastLane);
+        var song = record.AddComponent(new AudioSource { OutputAudioMixerGroup = sfx });
         var c33 = go.AddComponent(new E02_C33
         {
-            Audio = record.AddComponent(new AudioSource { Clip = ScriptSounds.Song, OutputAudioMixerGroup = sfx }),
+            Audio = song,
             Point = FindPoint(scene, GramophonePoint),
             Event = SongPlayed,
         });
         if (gramophone == null || c33.Point == null)
         {
             GameHost.Current?.Log.Error("E02_C33: the gramophone or its point is missing");
+            song.Clip = ScriptSounds.Song;
+        }
+        else
+        {
+            // The song is made when its point first shows, not with every city.
+            c33.Point.GameObject.AddComponent(new ClipWhenShown { Source = song, Make = () => ScriptSounds.Song });
         }
 
         // C35: the gun.
@@ -180,6 +187,15 @@ public static class EpisodeTwoScripts
         }
         return list;
     }
+}
+
+/// <summary>Gives an audio source its clip, made when first needed, as soon as this object is switched on.</summary>
+public sealed class ClipWhenShown : Component
+{
+    public AudioSource Source = null!;
+    public Func<AudioClip> Make = null!;
+
+    protected override void OnEnable() => Source.Clip ??= Make();
 }
 
 /// <summary>

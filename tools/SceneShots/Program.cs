@@ -8,7 +8,7 @@ using Gozar.Game;
 // painted: the three places of the city in the present and the past, every room, every page of the
 // shop's first-visit lesson, the shop's start page, the middle of a day and its pause page, and the menu's title screen. Needs a display (Xvfb is
 // fine). A fresh in-memory save each time.
-//   SceneShots FOLDER [city|life|rooms|market|menu|hud|story|boys|scripts|pay]...   (all but pay when none is named)
+//   SceneShots FOLDER [city|life|rooms|market|menu|hud|story|boys|pay|places|e02a|scripts]...   (all but pay when none is named)
 // pay starts from a save in which Bahador was taken on ninety minutes ago: name it on its own.
 var folder = args.Length > 0 ? args[0] : "scene-shots";
 var wanted = args.Skip(1).ToHashSet(StringComparer.Ordinal);
@@ -417,6 +417,175 @@ if (Wants("story"))
     Point("YoungRahim").Visual!.OnClick();
     ReadUntil(Speaking);
     Shot("story-c30-rahim-speaks", 20);
+}
+if (Wants("places"))
+{
+    // The tea house and the studio inside as they first open; the present before and after each
+    // change the past makes in it (the shop open, as it is from episode 2 on); the landlord's
+    // office; the lane of fifty years ago on the night Yavar comes, and after it; then the rooms
+    // again over the city once the story has moved on (people come in, the door, the photo smiles).
+    string[] rooms = ["Story_Ghahvekhaneh", "Story_Akkaskhaneh", "Story_Akkaskhaneh_Emrooz"];
+    foreach (var room in rooms)
+    {
+        Open(room);
+        Shot("places-room-" + room);
+    }
+    Open("Story_City");
+    var envs = Find("Environments").GetComponent<Story_EnvManager>()!;
+    var events = GameEvents.EventManager.Instance!;
+    events.AddEvent("E01_C03_ShutterUp", false);
+    events.AddEvent("E01_C03_ShopCleaned", false);
+    void View(int env, bool past, float x)
+    {
+        envs.SetEnv(env);
+        if (past)
+        {
+            Story_GamePlay.Instance!.ForceToPast();
+        }
+        Find(CityScene.PastGroupName).SetActive(past);
+        Find(CityScene.PresentGroupName).SetActive(!past);
+        Story_GamePlay.Instance!.MyCharacter.Active(new Vector3(x, 0, 0));
+        Story_GamePlay.Instance.MyCamera.FixPos();
+    }
+    void BeforeAndAfter(string name, string happened, int env, float x)
+    {
+        View(env, false, x);
+        Shot($"places-{name}-before");
+        events.AddEvent(happened, false);
+        Shot($"places-{name}-after", 20);
+    }
+    BeforeAndAfter("apprentice-photo", "E02_C28_EkhtiarApprentice", 0, -9.6f);
+    BeforeAndAfter("old-board", "E02_C31_LeaseSigned", 0, -9.6f);
+    BeforeAndAfter("teahouse-plaque", "E03_C06_Peace", 0, -3.2f);
+    BeforeAndAfter("studio-window", "E03_C14_Engaged", 2, -17.6f);
+    View(1, false, -1f);
+    Shot("places-courtyard-before");
+    View(0, false, -15f);
+    Shot("places-lane-before");
+    events.AddEvent("E03_C19_FamilyPhoto", false);
+    Shot("places-lane-after", 20);
+    View(0, false, 14f);
+    Shot("places-lane-far-after");
+    View(1, false, -1f);
+    Shot("places-courtyard-after");
+    View(2, true, -4f);
+    Shot("places-landlord-office");
+    View(0, true, -6f);
+    Shot("places-past-night-before");
+    events.AddEvent("E02_C34_YavarComing", false);
+    Shot("places-past-night", 20);
+    View(0, true, 18f);
+    Shot("places-past-night-far");
+    events.AddEvent("E02_C35_AfterGun", false);
+    View(0, true, -6f);
+    Shot("places-past-night-after", 20);
+
+    events.AddEvent("E02_C19_DoorBroken", false);
+    events.AddEvent("E02_C27_PromisePhoto", false);
+    events.AddEvent("E02_C35_GunLowered", false);
+    foreach (var room in rooms)
+    {
+        Story_GamePlay.Instance!.PlayAdditive(room, " ", " ", null);
+        Shot("places-room-" + room + "-later", 90);
+        StoryAdditive.AdditiveSystem.Instance!.CurrentObject!.EndAdditive();
+        Step(90);
+    }
+}
+if (Wants("e02a"))
+{
+    // Episode 2's first half: the lane fifty years ago with its people, a line of each of its
+    // conversations on screen, the studio inside, and today's lane and courtyard between trips.
+    MainManager.Instance!.IsShowIntro = true;
+    void At(int checkpoint)
+    {
+        UserData.SetInt(PrefsKeys.Story_CurrentEpisode.For(StoryBook.Current.SaveName), 1);
+        UserData.SetInt(PrefsKeys.Story_CurrentCheckPoint.For(StoryBook.Current.SaveName), checkpoint);
+        Open("Story_City");
+    }
+    void Hero(int env, float x)
+    {
+        Find("Environments").GetComponent<Story_EnvManager>()!.SetEnv(env);
+        Story_GamePlay.Instance!.MyCharacter.Active(new Vector3(x, 0, 0));
+        Story_GamePlay.Instance.MyCamera.FixPos();
+    }
+    InteractivePoint Point(string name)
+    {
+        var points = new List<InteractivePoint>();
+        foreach (var root in host.Scenes.Active!.Roots)
+        {
+            root.CollectInChildren(points, includeInactive: true);
+        }
+        return points.Single(p => p.GameObject.Name == name);
+    }
+    bool Typed(string conversation) => Conversation.ConversationSystem.Instance is { IsPlaying: true } p && p._currentVision is { messageShowEnd: true }
+        && p._currentData?.Name == conversation;
+    // Presses Enter now and then (a line shown whole, then the next) until the condition holds.
+    void ReadUntil(Func<bool> done, int frames = 30 * 120)
+    {
+        for (var i = 0; i < frames && !done(); i++)
+        {
+            host.Feed.SetKey(Key.Enter, i % 24 == 0);
+            Step(1);
+        }
+        host.Feed.SetKey(Key.Enter, false);
+    }
+    // Taps a point's marker (or walks into a trigger) and waits for the first line of its conversation, typed out.
+    void Talk(string point, string conversation, string shot)
+    {
+        var used = Point(point);
+        if (used.IsTrigger)
+        {
+            Story_GamePlay.Instance!.SetCurrentZone(used, true);
+        }
+        else
+        {
+            used.Visual!.OnClick();
+        }
+        for (var i = 0; i < 30 * 15 && !Typed(conversation); i++)
+        {
+            Step(1);
+        }
+        Shot(shot, 5);
+    }
+
+    At(0);
+    Hero(0, -18.6f);
+    Shot("e02a-c01-old-lane");
+    At(1);
+    Hero(0, -10.8f);
+    Talk("E02a_Cousin", "E02_C02_CousinStory", "e02a-c02-the-cousin");
+    At(3);
+    Hero(0, -7.5f);
+    Shot("e02a-c04-tea-house");
+    At(4);
+    Hero(0, -4.5f);
+    Talk("E02a_YavarDoor", "E02_C05_Yavar", "e02a-c05-yavar");
+    At(5);
+    Talk("E02a_MotherRings", "E02_C06_Mother", "e02a-c06-mother");
+    At(6);
+    Hero(0, -10.5f);
+    Talk("E02a_EkhtiarRemembers", "E02_C07_Ekhtiar", "e02a-c07-old-ekhtiar");
+    At(8);
+    Talk("E02a_StudioDoor", "E02_C09_Shirin", "e02a-c09-shirin");
+    ReadUntil(() => StoryAdditive.AdditiveSystem.Instance?.CurrentObject != null && Story_GamePlay.Instance!.BlackLoading is not { IsShowing: true });
+    Shot("e02a-c09-studio-inside", 30);
+    At(10);
+    Hero(0, -13f);
+    Talk("E02a_ErrandBoy", "E02_C11_Boy", "e02a-c11-the-boy-ekhtiar");
+    At(11);
+    Hero(0, -22.5f);
+    Talk("E02a_BakeryNews", "E02_C12_Golin", "e02a-c12-nane-golin");
+    At(12);
+    Hero(0, -22.5f);
+    Talk("E02a_SabouriCousin", "E02_C13_Sabouri", "e02a-c13-sabouri");
+    At(14);
+    Hero(2, 12.5f);
+    Talk("E02a_GendarmePost", "E02_C15_Gendarme", "e02a-c15-gendarme");
+    At(15);
+    Hero(0, -3f);
+    Shot("e02a-c16-heavies");
+    At(17);
+    Talk("E02a_TeaManWarns", "E02_C18_Warning", "e02a-c18-warning");
 }
 if (Wants("scripts"))
 {

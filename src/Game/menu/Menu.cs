@@ -275,7 +275,8 @@ public class Menu : SceneController
         RefreshBahadorButton();
         if (taken)
         {
-            MessageBox.Instance?.ShowMessage(RewardTexts.WorkerTaken1, RewardTexts.WorkerTaken2, null);
+            var name = OfflineWorker.Instance is { } worker ? UiBuild.Fa(OfflineWorkerTable.Current.Workers[worker.WorkerIndex].FarsiName) : "";
+            MessageBox.Instance?.ShowMessage(RewardTexts.WorkerTaken1.Replace("*", name, StringComparison.Ordinal), RewardTexts.WorkerTaken2, null);
         }
     });
 }

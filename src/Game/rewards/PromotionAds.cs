@@ -113,6 +113,7 @@ public sealed class PromotionAds : Component, IAdProvider
     private Promotion? _showing;
     private Action<bool>? _closed;
     private float _left;
+    private bool _rewarded;
     private int _shownSecond = -1;
 
     public event Action<AdPlacement>? Loaded;
@@ -127,6 +128,9 @@ public sealed class PromotionAds : Component, IAdProvider
 
     /// <summary>Seconds left before the close button unlocks.</summary>
     public float SecondsLeft => _left;
+
+    /// <summary>What the countdown over the promotion says now.</summary>
+    internal string CountdownText => _countdown.Text;
 
     public IReadOnlyList<Promotion> Promotions => _promotions;
 
@@ -313,7 +317,8 @@ public sealed class PromotionAds : Component, IAdProvider
         var promotion = _promotions[index];
         _showing = promotion;
         _closed = closed;
-        _left = placement == AdPlacement.Rewarded ? _seconds : InterstitialSeconds;
+        _rewarded = placement == AdPlacement.Rewarded;
+        _left = _rewarded ? _seconds : InterstitialSeconds;
         _shownSecond = -1;
 
         for (var i = 0; i < _arts.Count; i++)
@@ -351,9 +356,10 @@ public sealed class PromotionAds : Component, IAdProvider
             if (second != _shownSecond)
             {
                 _shownSecond = second;
+                // Only a promotion watched for a reward speaks of one.
                 _countdown.Text = second > 0
-                    ? RewardTexts.Countdown.Replace("*", second.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
-                    : RewardTexts.WatchedToEnd;
+                    ? (_rewarded ? RewardTexts.Countdown : RewardTexts.CountdownToClose).Replace("*", second.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+                    : _rewarded ? RewardTexts.WatchedToEnd : "";
             }
             if (_left <= 0f)
             {

@@ -11,6 +11,7 @@ internal static class RewardTexts
 
     /// <summary>"* seconds to the reward", shaped; "*" becomes the seconds.</summary>
     public static readonly string Countdown = Source.Shaped("Countdown");
+    public static readonly string CountdownToClose = Source.Shaped("CountdownToClose");
 
     public static readonly string WorkerPageTitle = Source.Shaped("WorkerPageTitle");
     public static readonly string WorkerPerHour = Source.Shaped("WorkerPerHour");

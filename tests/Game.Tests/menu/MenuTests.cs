@@ -350,6 +350,9 @@ public class MenuTests
         Assert.Equal(1, OfflineWorker.Instance.WorkerIndex);
         Assert.False(g.Find(MenuGame.Room + "OfflineWorker").ActiveSelf);
         Assert.True(MessageBox.Instance!.IsShowing);
+        // The word of congratulation names the one taken on.
+        Assert.Contains(UiBuild.Fa("جواد"), MessageBox.Instance.UpLineText.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain(UiBuild.Fa("بهادر"), MessageBox.Instance.UpLineText.Text, StringComparison.Ordinal);
     }
 
     [Fact]

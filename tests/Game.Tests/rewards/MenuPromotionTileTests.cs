@@ -26,7 +26,11 @@ public sealed class MenuPromotionTileTests
         Assert.Equal(builtIn[0].Id, ads.Showing?.Id);
         // Not a reward: the short countdown, and no coins whatever happens.
         var coins = m.G.Wallet.Coin;
+        m.G.T.Step();
+        Assert.Equal(RewardTexts.CountdownToClose.Replace("*", PromotionAds.InterstitialSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal), ads.CountdownText);
         Assert.True(m.G.T.StepUntil(() => ads.SecondsLeft <= 0f, PromotionAds.InterstitialSeconds + 1));
+        m.G.T.Step();
+        Assert.Equal("", ads.CountdownText);
         ads.OnCloseClick();
         m.G.T.Step();
         Assert.Equal(coins, m.G.Wallet.Coin);

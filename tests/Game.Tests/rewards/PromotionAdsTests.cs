@@ -53,12 +53,14 @@ public sealed class PromotionAdsTests
         // The close button is not there until the countdown is over; Enter and taps elsewhere do nothing.
         lane.T.StepSeconds(10);
         Assert.False(lane.Close.GameObject.ActiveInHierarchy);
+        Assert.Equal(RewardTexts.Countdown.Replace("*", "5", StringComparison.Ordinal), lane.Ads.CountdownText);
         lane.T.PressKey(Key.Enter);
         lane.T.Step();
         Assert.Empty(lane.Results);
 
         lane.T.StepSeconds(5.2f);
         Assert.True(lane.Close.GameObject.ActiveInHierarchy);
+        Assert.Equal(RewardTexts.WatchedToEnd, lane.Ads.CountdownText);
         lane.T.Tap(lane.Close.RectTransform);
         lane.T.Step();
         Assert.Equal([AdShowResult.Showed], lane.Results);

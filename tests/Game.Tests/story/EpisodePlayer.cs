@@ -10,8 +10,8 @@ namespace Gozar.Game.Tests.Story;
 /// A player who goes through the story the way a person at the screen does: the menu's buttons,
 /// walking with the arrow keys, a tap on the marker of whatever the lane offers (the story's point
 /// before the shop's door), reading every line to its end, the first question not yet asked, yes to
-/// the message box, paying at the purchase panel, the hourglass when nothing is left on this side of
-/// time, and a simple market day: the lesson the first time, then every customer served until the
+/// the message box, paying at the purchase panel, the way out of a room that has nothing to play, the
+/// hourglass when nothing is left on this side of time, and a simple market day: the lesson the first time, then every customer served until the
 /// day is nearly over. It reads the screen by looking at the scene, as a person reads the picture.
 /// </summary>
 internal sealed class EpisodePlayer
@@ -160,6 +160,11 @@ internal sealed class EpisodePlayer
 
     private readonly HashSet<string> _restartedAt = new(StringComparer.Ordinal);
 
+    /// <summary>How long the player lets the city be quiet before the next move, in seconds.</summary>
+    private const float Breath = 0.3f;
+
+    private float _quietSince = -1f;
+
     private static string Position() => StoryData.Instance is { } s ? s.CurrentEpisode + ":" + s.CurrentCheckPoint : "-";
 
     private static bool IsQuiet(Story_GamePlay city) =>
@@ -200,6 +205,15 @@ internal sealed class EpisodePlayer
             T.Step();
             return;
         }
+        if (StoryAdditive.AdditiveSystem.Instance?.CurrentObject is Story_CustomScene { IsEnding: false, ExitButton: { ActiveInHierarchy: true } exit })
+        {
+            // A room with nothing to play: a look round, then its way out.
+            Note("leave the room");
+            T.StepSeconds(1f);
+            Tap(exit);
+            T.Step();
+            return;
+        }
         if (city.ShopPage is { IsShowing: true })
         {
             Note("buy");
@@ -209,12 +223,26 @@ internal sealed class EpisodePlayer
         }
         if (!IsQuiet(city) || city.MyCharacter.isAutoMove)
         {
+            _quietSince = -1f;
+            T.Step();
+            return;
+        }
+        // A breath between one thing and the next, as a person takes: what a finished point set
+        // going a moment later (a journey through time) comes before the player's next move.
+        if (_quietSince < 0f)
+        {
+            _quietSince = T.Time.RealTime;
+        }
+        if (T.Time.RealTime - _quietSince < Breath)
+        {
             T.Step();
             return;
         }
         var points = ActivePoints(city);
         var next = points.FirstOrDefault(p => !p.IsGamePlay) ?? points.FirstOrDefault();
-        if (next == null)
+        // The task board says the next step is on the other side of time: the shop's door can wait.
+        var otherSide = StoryData.Instance?.GetCurrentCheckpoint() is { } checkpoint && city.Mask != null && checkpoint.TaskIsPast != city.Mask.IsPast;
+        if (next == null || (next.IsGamePlay && otherSide))
         {
             // Nothing on this side of time: the hourglass, when it works.
             var travel = city._input.TravelButton;
@@ -225,8 +253,11 @@ internal sealed class EpisodePlayer
                 T.StepSeconds(Story_GamePlay.TimeTravelSeconds + 0.5f);
                 return;
             }
-            T.Step();
-            return;
+            if (next == null)
+            {
+                T.Step();
+                return;
+            }
         }
         Use(city, next);
     }

@@ -202,6 +202,10 @@ public static class CityScene
                     drawn.Parent.LocalScale = new Vector3(item.Flip ? -item.Scale : item.Scale, item.Scale, 1);
                 }
                 MakeFront(drawn.Object, CityArt.Paint(drawn, item));
+                if (item.Shown != null)
+                {
+                    CityPoints.SwitchByStory(go, drawn.Object, item.Shown);
+                }
             }
         }
     }

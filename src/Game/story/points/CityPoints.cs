@@ -183,7 +183,8 @@ public sealed class CityPoints
     /// <summary>
     /// The people who answer for a clickable point: whoever one of its jobs names, and whoever
     /// stands at it (in its place and time, within its zone or where the hero stands to use it).
-    /// A tap on any of them does what a tap on the point's marker does.
+    /// A tap on any of them does what a tap on the point's marker does; the points that name them
+    /// come first.
     /// </summary>
     private void LinkPeople(PointLayout layout, InteractivePoint point)
     {
@@ -208,7 +209,16 @@ public sealed class CityPoints
                 npc.GameObject.AddComponent(new TapArea { Size = new Vector2(PersonTapWidth, height + 0.3f), Offset = new Vector2(0, height / 2f), Order = PersonTapOrder });
                 tap = npc.GameObject.AddComponent<PersonTap>();
             }
-            tap.Points.Add(point);
+            // A point that names the person comes before one they only stand at (the shop's door
+            // beside the butcher): a tap on someone asks them what they have to say.
+            if (named.Contains(person.Name))
+            {
+                tap.Points.Insert(tap.Named++, point);
+            }
+            else
+            {
+                tap.Points.Add(point);
+            }
         }
     }
 

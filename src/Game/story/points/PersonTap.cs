@@ -9,8 +9,11 @@ namespace Gozar.Game;
 /// </summary>
 public sealed class PersonTap : Component, IWorldTapHandler
 {
-    /// <summary>The points the person answers for, in the content's order: the first one shown takes the tap.</summary>
+    /// <summary>The points the person answers for, those that name them first, each kind in the content's order: the first one shown takes the tap.</summary>
     public List<InteractivePoint> Points = new();
+
+    /// <summary>How many of <see cref="Points"/>, from the start, name the person.</summary>
+    public int Named;
 
     /// <summary>The point a tap would use now, or null when none of the person's points is shown.</summary>
     public InteractivePoint? Shown

@@ -5,7 +5,8 @@ namespace Gozar.Game;
 /// <summary>
 /// The places' sound beds, synthesised once: the lane (a far-off city hum, sparrows, now and then a
 /// motorbike), the basement (a low hollow drone and water dripping), the house (a wall clock and
-/// the quiet of rooms), the courtyard (the pool's trickle and birds in the pomegranate tree).
+/// the quiet of rooms), the courtyard (the pool's trickle and birds in the pomegranate tree), the
+/// tea house (men talking low, the samovar on the boil, spoons in tea glasses, a hookah's bubbling).
 /// Each loops without a seam.
 /// </summary>
 public static class AmbientSounds
@@ -16,17 +17,20 @@ public static class AmbientSounds
     private static AudioClip? _basement;
     private static AudioClip? _house;
     private static AudioClip? _courtyard;
+    private static AudioClip? _teaHouse;
 
     public static AudioClip Street => _street ??= MakeStreet();
     public static AudioClip Basement => _basement ??= MakeBasement();
     public static AudioClip House => _house ??= MakeHouse();
     public static AudioClip Courtyard => _courtyard ??= MakeCourtyard();
+    public static AudioClip TeaHouse => _teaHouse ??= MakeTeaHouse();
 
     public static AudioClip For(Story_AmbientSfx.OtherType type) => type switch
     {
         Story_AmbientSfx.OtherType.Zirzamin => Basement,
         Story_AmbientSfx.OtherType.Khoneh => House,
         Story_AmbientSfx.OtherType.Hayat => Courtyard,
+        Story_AmbientSfx.OtherType.Ghahvekhaneh => TeaHouse,
         _ => Street,
     };
 
@@ -121,6 +125,47 @@ public static class AmbientSounds
             Chirp(s, t, r.Range(3600f, 5000f), 0.07f, r.Range(2, 5));
         }
         return s.Soften(5200f).Normalize(0.55f).ToClip("ambience-courtyard");
+    }
+
+    private static AudioClip MakeTeaHouse()
+    {
+        var s = new Synth(BedSeconds, wrap: true);
+        // The room's hum of talk: dark noise, and low voices that rise and fall without words.
+        s.Noise(0, BedSeconds, 0.12f, Envelope.Flat, seed: 61, smoothing: 0.992f);
+        var r = new LayoutRandom(17);
+        for (var t = 0.2f; t < BedSeconds - 1.2f; t += r.Range(0.5f, 1.4f))
+        {
+            var d = r.Range(0.6f, 1.4f);
+            var f = r.Range(105f, 170f);
+            s.Tone(t, d, f, 0.035f, Waveform.Triangle, new Envelope(0.15f, 0.2f, 0.7f, 0.3f), vibratoDepth: 1.5f, vibratoRate: r.Range(3f, 5f));
+        }
+        // The samovar simmering on its coals.
+        s.Noise(0, BedSeconds, 0.05f, Envelope.Flat, seed: 62, smoothing: 0.9f);
+        for (var t = 0.05f; t < BedSeconds - 0.1f; t += r.Range(0.15f, 0.5f))
+        {
+            var f = r.Range(220f, 420f);
+            s.Sweep(t, 0.03f, f, f * 1.4f, 0.025f, Envelope.Pluck(0.025f));
+        }
+        // A spoon stirring sugar in a glass: a few quick bright taps.
+        for (var t = 1.1f; t < BedSeconds - 0.8f; t += r.Range(1.8f, 3.6f))
+        {
+            var f = r.Range(2600f, 3300f);
+            var taps = r.Range(2, 5);
+            for (var i = 0; i < taps; i++)
+            {
+                s.Partials(t + i * 0.11f, 0.3f, f, 0.05f, [1f, 0.4f, 0.15f], Envelope.Pluck(0.12f), brightDecay: 2f);
+            }
+        }
+        // Someone drawing on a hookah: the water bubbling deep and fast.
+        for (var t = 4.2f; t < BedSeconds - 1.5f; t += r.Range(3.5f, 5f))
+        {
+            for (var b = 0f; b < 0.9f; b += r.Range(0.03f, 0.07f))
+            {
+                var f = r.Range(110f, 210f);
+                s.Sweep(t + b, 0.05f, f, f * 1.8f, 0.06f, Envelope.Pluck(0.04f));
+            }
+        }
+        return s.Soften(4600f).Normalize(0.5f).ToClip("ambience-teahouse");
     }
 
     /// <summary>A sparrow: a few quick rising notes.</summary>

@@ -57,6 +57,10 @@ public static class RoomArt
             // Parameters go back to their defaults whenever the figure is switched off; keep the pose.
             animator.KeepStateOnDisable = true;
         }
+        if (person.Shown != null)
+        {
+            CityPoints.SwitchByStory(p.Object, g.Object, person.Shown);
+        }
         return animator;
     }
 

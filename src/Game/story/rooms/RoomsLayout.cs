@@ -175,6 +175,9 @@ public sealed class RoomPersonLayout : IWritten
     /// <summary>"Sit" for a seated figure.</summary>
     public string? Style { get; set; }
 
+    /// <summary>In the room only between two events of the story (someone who comes in, or leaves for good); unset: always.</summary>
+    public ShownLayout? Shown { get; set; }
+
     /// <summary>Top, trousers, hair; then skin, the top's trim and shoes. Unset: the look's own.</summary>
     public string? Color { get; set; }
     public string? Color2 { get; set; }
@@ -223,6 +226,10 @@ public sealed class RoomPersonLayout : IWritten
             {
                 problems.Add($"{at}: {name} '{value}' is not a colour; expected \"#RRGGBB\" or \"#RRGGBBAA\"");
             }
+        }
+        if (person.Shown != null && string.IsNullOrEmpty(person.Shown.After) && string.IsNullOrEmpty(person.Shown.Until))
+        {
+            problems.Add($"{at}: Shown needs After or Until (an event name)");
         }
         if (person.Style is not (null or "Sit"))
         {

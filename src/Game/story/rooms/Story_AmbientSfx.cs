@@ -20,6 +20,7 @@ public sealed class Story_AmbientSfx : Component, IStreetAmbience
         Zirzamin = 1,
         Khoneh = 2,
         Hayat = 3,
+        Ghahvekhaneh = 4,
     }
 
     /// <summary>One bed: a looping source for one place.</summary>

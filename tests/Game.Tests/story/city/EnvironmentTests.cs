@@ -94,6 +94,30 @@ public class EnvironmentTests
     }
 
     [Fact]
+    public void A_piece_in_front_of_the_hero_comes_and_goes_with_the_story_as_the_pieces_behind_him_do()
+    {
+        ItemLayout Car(string name, ShownLayout shown, bool front) =>
+            new() { Kind = "Rect", Name = name, W = 2, H = 1, Color = "#808080", Front = front, Shown = shown };
+        var c = CityFixture.Start(CityFixture.Layout(l => l.Envs[0].Layers.Add(new LayerLayout
+        {
+            Name = "Front",
+            Depth = 6,
+            Items =
+            [
+                Car("OldCar", new ShownLayout { Until = "T_Tidied" }, front: true),
+                Car("NewCar", new ShownLayout { After = "T_Tidied" }, front: true),
+                Car("Cart", new ShownLayout { Until = "T_Tidied" }, front: false),
+            ],
+        })));
+        bool Shown(string name) => c.T.Scenes.Active!.Find("Environments/Env_0_Lane/Front/" + name)!.ActiveSelf;
+        c.Step();
+        Assert.Equal([true, false, true], new[] { Shown("OldCar"), Shown("NewCar"), Shown("Cart") });
+        GameEvents.EventManager.Instance!.AddEvent("T_Tidied", false);
+        c.Step();
+        Assert.Equal([false, true, false], new[] { Shown("OldCar"), Shown("NewCar"), Shown("Cart") });
+    }
+
+    [Fact]
     public void The_market_button_is_there_only_in_the_lane()
     {
         var c = CityFixture.Start();

@@ -6,12 +6,13 @@ namespace Gozar.Game.Tests.Story.Points;
 /// <summary>What a player taps besides the markers: the people who have something to say, and the edge arrows.</summary>
 public class PersonAndArrowTapTests
 {
-    // Baker is named by the counter's job but stands away from it; Neighbour stands by the counter
-    // and is named by nothing; Guard belongs to a gate not there yet; Passer has nothing to say.
+    // Baker is named by the counter's job but stands away from it, at the stall written before it;
+    // Neighbour stands by the counter and is named by nothing; Guard belongs to a gate not there
+    // yet; Passer has nothing to say.
     private const string Street = """
         People:
           - Name: Baker
-            X: 1
+            X: 7
             Look: "Scarf Robe"
           - Name: Neighbour
             X: 5.4
@@ -23,6 +24,11 @@ public class PersonAndArrowTapTests
             X: -6
             Look: "Cap Vest"
         Points:
+          - Name: Stall
+            X: 7.6
+            Jobs:
+              - Type: Custom
+                OnStart: [ { Raise: StallStarted } ]
           - Name: Counter
             X: 4
             Jobs:
@@ -41,7 +47,7 @@ public class PersonAndArrowTapTests
 
     private static PointsCity Start()
     {
-        var c = PointsCity.Start(PointsLayout.Parse(("test.yaml", Street)), PointsCity.Story(["Open", "CounterStarted", "GateStarted"]));
+        var c = PointsCity.Start(PointsLayout.Parse(("test.yaml", Street)), PointsCity.Story(["Open", "CounterStarted", "GateStarted", "StallStarted"]));
         c.F.PlaceHero(0);
         return c;
     }
@@ -69,6 +75,7 @@ public class PersonAndArrowTapTests
 
         Assert.Equal(started == "Counter", c.Events("CounterStarted"));
         Assert.Equal(started == "Gate", c.Events("GateStarted"));
+        Assert.False(c.Events("StallStarted"));
         if (started == "Counter")
         {
             // As a marker tap: he walked up to the counter, its marker folded, and it talks.

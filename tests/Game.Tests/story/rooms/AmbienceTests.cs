@@ -49,4 +49,22 @@ public class AmbienceTests
         Assert.All(a.Others, b => Assert.False(b.Source.IsPlaying));
         Assert.All(a.Others, b => Assert.Equal(0f, b.Source.Volume, 3));
     }
+
+    [Fact]
+    public void Every_place_has_a_bed_of_its_own_that_is_heard_and_loops_at_the_same_length()
+    {
+        var types = Enum.GetValues<Story_AmbientSfx.OtherType>();
+        var clips = types.Select(AmbientSounds.For).ToArray();
+        Assert.Equal(types.Length, clips.Distinct().Count());
+        Assert.All(clips, clip =>
+        {
+            Assert.Equal(AmbientSounds.BedSeconds, clip.Length, 2);
+            var peak = 0f;
+            foreach (var v in clip.Samples)
+            {
+                peak = MathF.Max(peak, MathF.Abs(v));
+            }
+            Assert.InRange(peak, 0.2f, 1f);
+        });
+    }
 }

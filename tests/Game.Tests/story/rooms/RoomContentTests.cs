@@ -91,6 +91,7 @@ public class RoomContentTests
     [InlineData("People:\n  - { Name: Kaveh, Look: Kaveh Hat }", "rooms/T_Bad.yaml:3: person Kaveh: unknown Look word 'Hat'")]
     [InlineData("People:\n  - { Name: Kaveh, Look: Kaveh }\n  - { Name: Ekhtiar, Skin: pink }", "rooms/T_Bad.yaml:4: person Ekhtiar: Skin 'pink' is not a colour")]
     [InlineData("People:\n  - { Name: Kaveh, Style: Lie }", "rooms/T_Bad.yaml:3: person Kaveh: unknown Style 'Lie'")]
+    [InlineData("People:\n  - { Name: Rahim, Shown: { After: '' } }", "rooms/T_Bad.yaml:3: person Rahim: Shown needs After or Until")]
     [InlineData("Spots: { Well: Mouth }", "rooms/T_Bad.yaml: spot Well is the piece 'Mouth', and no piece of the room has that Name")]
     [InlineData("Spots: { Door: Thing }\nItems: [ { Kind: Circle, Name: Thing, R: 1, Color: \"#FFFFFF\" } ]", "rooms/T_Bad.yaml: unknown spot 'Door'")]
     public void A_room_with_a_mistake_stops_the_load_with_its_file_and_line(string lines, string expected)

@@ -28,6 +28,14 @@ public class RoomTests
             Spots: { Well: Mouth }
             Basement: { Con1: T_RoomA, Con2: T_RoomB, Con3: T_RoomB2, Con4: T_Thanks, EndEvent: Dug }
             """),
+        ("T_Visitors.yaml", """
+            Name: T_Visitors
+            People:
+              - { Name: Host, Look: Vest }
+              - { Name: Comer, Look: Cap, Style: Sit, Shown: { After: A_Start } }
+              - { Name: Leaver, Look: Scarf, Shown: { Until: A_End } }
+              - { Name: Guest, Look: Shirt, Shown: { After: A_Start, Until: A_End } }
+            """),
         ("looks/t_cellar.yaml", """
             Items: [ { Kind: Group, Name: Mouth, X: 0.5, Y: 0.8, Items: [ { Kind: Circle, R: 0.5, Color: "#101010" } ] } ]
             """));
@@ -85,6 +93,39 @@ public class RoomTests
         c.F.Seconds(1.1f);
         Assert.Equal(Bed(c, Story_AmbientSfx.OtherType.Street).TargetVolume, Bed(c, Story_AmbientSfx.OtherType.Street).Source.Volume, 3);
         Assert.False(Bed(c, Story_AmbientSfx.OtherType.Khoneh).Source.IsPlaying);
+    }
+
+    [Fact]
+    public void People_are_in_a_room_only_between_the_events_they_wait_for_and_one_who_leaves_goes_while_the_room_is_up()
+    {
+        var c = City();
+        var events = EventManager.Instance!;
+        string[] Present()
+        {
+            var world = c.Rooms.CurrentObject!.MyGameObject.Transform.Children.Single(t => t.GameObject.Name == "World");
+            return world.Children.Where(t => t.GameObject.ActiveSelf && t.GameObject.Name is "Host" or "Comer" or "Leaver" or "Guest")
+                .Select(t => t.GameObject.Name).Order(StringComparer.Ordinal).ToArray();
+        }
+        void Visit(string[] expected)
+        {
+            c.Rooms.Show("T_Visitors", null, null);
+            c.Step(2);
+            Assert.Equal(expected, Present());
+        }
+
+        Visit(["Host", "Leaver"]);
+        c.Rooms.CurrentObject!.EndAdditive();
+        Assert.True(c.T.StepUntil(() => !c.Rooms.IsShowing, 5));
+
+        events.AddEvent("A_Start", false);
+        Visit(["Comer", "Guest", "Host", "Leaver"]);
+        // Sat down and switched off and on again, the figure keeps its seat.
+        var comer = c.Rooms.CurrentObject!.MyGameObject.Transform.Children.Single(t => t.GameObject.Name == "World")
+            .Children.Single(t => t.GameObject.Name == "Comer").GameObject.GetComponentInChildren<Animator>()!;
+        Assert.True(comer.GetBool(Figure.SitParameter));
+        events.AddEvent("A_End", false);
+        c.Step(2);
+        Assert.Equal(["Comer", "Host"], Present());
     }
 
     [Fact]

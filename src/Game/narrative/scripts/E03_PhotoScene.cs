@@ -7,8 +7,8 @@ namespace Gozar.Game;
 /// The end of the story: the whole family and the lane posing for one photograph. The view through
 /// the old camera first, the people still breathing; the flash; then the print on the table, blank
 /// paper that develops into sepia and warms into colour while Shirin's song plays, the words of the
-/// end under it. A tap or a key finishes the developing at once, and once it is done goes back to
-/// the menu (<see cref="E03_PhotoSceneEnd"/>).
+/// end under it. The picture is taken at its own moment; after the flash a tap or a key finishes
+/// the developing at once, and once it is done goes back to the menu (<see cref="E03_PhotoSceneEnd"/>).
 /// </summary>
 public sealed class E03_PhotoScene : Component
 {
@@ -69,20 +69,16 @@ public sealed class E03_PhotoScene : Component
         {
             TakePhoto();
         }
-        if (tapped && Taken)
+        // Through the lens and in the flash a tap does nothing: the picture is taken when everyone
+        // holds still. While the print develops a tap finishes it; once it is done, one goes on.
+        if (tapped && Taken && _time - PoseSeconds >= FlashSeconds)
         {
             if (Developed)
             {
                 End.OnEnd();
                 return;
             }
-            // Impatient: the print is done at once.
             _time = PoseSeconds + PaperSeconds + ColourSeconds;
-        }
-        else if (tapped)
-        {
-            _time = PoseSeconds;
-            TakePhoto();
         }
         Show();
     }

@@ -88,14 +88,21 @@ public class PhotoSceneTests
     }
 
     [Fact]
-    public void A_tap_takes_the_picture_at_once_a_second_finishes_the_print_and_only_then_one_goes_back_to_the_menu()
+    public void Taps_before_the_flash_change_nothing_one_while_the_print_develops_finishes_it_and_only_then_one_goes_to_the_menu()
     {
         var (t, photo) = Start();
         t.PressKey(Key.Enter);
-        Assert.True(photo.Taken);
-        Assert.False(photo.Developed);
-        t.Step(3);
+        t.Step(10);
         t.PressKey(Key.Space);
+        Assert.False(photo.Taken);
+        t.StepSeconds(E03_PhotoScene.PoseSeconds);
+        Assert.True(photo.Taken);
+        // In the flash, too.
+        t.PressKey(Key.Enter);
+        Assert.InRange(photo.Develop.Emerged, 0f, 0.2f);
+
+        t.StepSeconds(E03_PhotoScene.FlashSeconds);
+        t.PressKey(Key.Enter);
         Assert.True(photo.Developed);
         Assert.Equal(1f, photo.Develop.Coloured);
         Assert.Equal(EpisodeTwoScripts.PhotoScene, t.Scenes.Active!.Name);

@@ -8,7 +8,7 @@ using Gozar.Game;
 // painted: the three places of the city in the present and the past, every room, every page of the
 // shop's first-visit lesson, the shop's start page, the middle of a day and its pause page, and the menu's title screen. Needs a display (Xvfb is
 // fine). A fresh in-memory save each time.
-//   SceneShots FOLDER [city|life|rooms|market|menu|hud|story|boys|pay|places|e02a|scripts]...   (all but pay when none is named)
+//   SceneShots FOLDER [city|life|rooms|market|menu|hud|story|boys|pay|places|e02a|e03|scripts]...   (all but pay when none is named)
 // pay starts from a save in which Bahador was taken on ninety minutes ago: name it on its own.
 var folder = args.Length > 0 ? args[0] : "scene-shots";
 var wanted = args.Skip(1).ToHashSet(StringComparer.Ordinal);
@@ -586,6 +586,105 @@ if (Wants("e02a"))
     Shot("e02a-c16-heavies");
     At(17);
     Talk("E02a_TeaManWarns", "E02_C18_Warning", "e02a-c18-warning");
+}
+if (Wants("e03"))
+{
+    // Episode 3: the past lane and its people at a few checkpoints, the conversations in the lane,
+    // the tea house and the studio, the purchases (the bread, the ring), the khastegari, and the
+    // present after the homecoming and after the end.
+    MainManager.Instance!.IsShowIntro = true;
+    void At(int checkpoint)
+    {
+        UserData.SetInt(PrefsKeys.Story_CurrentEpisode.For(StoryBook.Current.SaveName), 2);
+        UserData.SetInt(PrefsKeys.Story_CurrentCheckPoint.For(StoryBook.Current.SaveName), checkpoint);
+        Open("Story_City");
+    }
+    void Tap(string name)
+    {
+        var points = new List<InteractivePoint>();
+        foreach (var root in host.Scenes.Active!.Roots)
+        {
+            root.CollectInChildren(points, includeInactive: true);
+        }
+        var point = points.Single(p => p.GameObject.Name == name);
+        if (point.Visual is { } marker)
+        {
+            marker.OnClick();
+        }
+        else
+        {
+            point.OnClick();
+        }
+    }
+    bool Speaking() => Conversation.ConversationSystem.Instance is { IsPlaying: true } p && p._currentVision is { messageShowEnd: true };
+    // Presses Enter now and then (a line shown whole, then the next) until the condition holds.
+    void ReadUntil(Func<bool> done, int frames = 30 * 60)
+    {
+        for (var i = 0; i < frames && !done(); i++)
+        {
+            host.Feed.SetKey(Key.Enter, i % 24 == 0);
+            Step(1);
+        }
+        host.Feed.SetKey(Key.Enter, false);
+    }
+    void Hero(float x)
+    {
+        Story_GamePlay.Instance!.MyCharacter.Active(new Vector3(x, 0, 0));
+        Story_GamePlay.Instance.MyCamera.FixPos();
+    }
+    void Talk(int checkpoint, float x, string point, string name, int line = 0)
+    {
+        At(checkpoint);
+        Hero(x);
+        Shot(name);
+        Tap(point);
+        // The first line typed out, then on to line number <line>.
+        ReadUntil(Speaking);
+        for (var k = 0; k < line; k++)
+        {
+            host.Feed.SetKey(Key.Enter, true);
+            Step(1);
+            host.Feed.SetKey(Key.Enter, false);
+            Step(12);
+            ReadUntil(Speaking);
+        }
+        Shot(name + "-talk", 15);
+    }
+
+    Talk(0, -3f, "E03_YavarAshamed", "e03-c01-yavar");
+    Talk(1, -10f, "E03_RahimProud", "e03-c02-rahim", 2);
+    At(2);
+    Hero(-23.5f);
+    Tap("E03_GolinBread");
+    ReadUntil(() => Story_GamePlay.Instance!.ShopPage is { IsShowing: true });
+    Shot("e03-c03-bread-for-sale", 20);
+    Talk(4, -6f, "E03_Handshake", "e03-c05-handshake", 3);
+    Talk(6, -17f, "E03_ShirinStudio", "e03-c07-studio", 3);
+    At(11);
+    Hero(-1.5f);
+    Tap("E03_JewellerStall");
+    ReadUntil(() => Story_GamePlay.Instance!.ShopPage is { IsShowing: true });
+    Shot("e03-c12-ring-for-sale", 20);
+    Talk(5, -2.5f, "E03_NewDoor", "e03-c06-new-door", 2);
+    Talk(9, -17f, "E03_MirzaConsent", "e03-c10-mirza", 4);
+    Talk(12, -8.5f, "E03_Khastegari", "e03-c13-khastegari", 4);
+    Talk(13, -4f, "E03_ShirinYes", "e03-c14-yes", 1);
+    Talk(15, -13f, "E03_BoyGoodbye", "e03-c16-boy", 3);
+    Talk(17, -7f, "E03_MotherHome", "e03-c18-mother", 1);
+    Talk(18, -10f, "E03_EkhtiarRemembers", "e03-c19-ekhtiar", 1);
+    At(14);
+    Hero(-13f);
+    Shot("e03-c15-the-lane-after-the-yes");
+    At(19);
+    Hero(-10f);
+    Shot("e03-c20-the-family-in-the-lane");
+    // The studio of today, open from the photograph on.
+    Find("Environments").GetComponent<Story_EnvManager>()!.SetEnv(2);
+    Hero(-17f);
+    Step(30);
+    Tap("E03_StudioToday");
+    Step(150);
+    Shot("e03-c20-the-studio-today");
 }
 if (Wants("scripts"))
 {

@@ -266,7 +266,7 @@ internal sealed class EpisodePlayer
     /// The story's points the city shows now: in the place on screen and in its time. The lane's
     /// apprentices are a side matter a player following the story leaves alone.
     /// </summary>
-    private static List<InteractivePoint> ActivePoints(Story_GamePlay city)
+    internal static List<InteractivePoint> ActivePoints(Story_GamePlay city)
     {
         var list = new List<InteractivePoint>();
         foreach (var root in city.GameObject.Scene.Roots)

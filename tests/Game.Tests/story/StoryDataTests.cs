@@ -29,6 +29,36 @@ public class StoryDataTests
         }
     }
 
+    // The middle episode of three, as its file gives it: an opening event, then two checkpoints.
+    private static StoryData.Episode[] WithOpening()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "opening-" + Guid.NewGuid().ToString("N") + ".yaml");
+        File.WriteAllText(file, """
+            Name: E2
+            Data: E2_Data
+            Opening: [ begun ]
+            CheckPoints:
+              - { Name: E2_C1, InGameTask: "یک", Events: [ a1 ] }
+              - { Name: E2_C2, InGameTask: "دو", Events: [ b1 ] }
+            """);
+        var middle = StoryBook.ReadEpisode(file);
+        File.Delete(file);
+        return [StoryScene.Episode("E1", "a0", "b0"), middle, StoryScene.Episode("E3", "a2")];
+    }
+
+    [Theory]
+    [InlineData(0, 1, "a0")]
+    [InlineData(1, 0, "a0,b0,begun")]
+    [InlineData(1, 1, "a0,b0,begun,a1")]
+    [InlineData(2, 0, "a0,b0,begun,a1,b1")]
+    public void An_episodes_opening_events_hold_from_its_first_checkpoint_on_and_not_before(int episode, int checkpoint, string expected)
+    {
+        var t = new TestHost();
+        var (story, _) = StoryScene.LoadCity(t, WithOpening());
+
+        Assert.Equal(expected.Split(','), story.GetEpisodeEvents(episode, checkpoint));
+    }
+
     [Theory]
     [InlineData(0, 0, "")]
     [InlineData(0, 1, "a0")]

@@ -7,8 +7,10 @@ namespace Gozar.Game;
 public static class ItemIcons
 {
     public const string Cleaver = "Cleaver";
+    public const string Bread = "Bread";
+    public const string Ring = "Ring";
 
-    public static readonly string[] Names = [Cleaver];
+    public static readonly string[] Names = [Cleaver, Bread, Ring];
 
     private const int Size = 128;
 
@@ -26,11 +28,18 @@ public static class ItemIcons
         var made = PerRenderer.GetValue(renderer, static _ => new Dictionary<string, Sprite>(StringComparer.Ordinal));
         if (!made.TryGetValue(name, out var sprite))
         {
-            sprite = Sprite.Whole(Paint(renderer, name, CleaverPixel));
+            sprite = Sprite.Whole(Paint(renderer, name, PixelOf(name)));
             made.Add(name, sprite);
         }
         return sprite;
     }
+
+    private static Func<float, float, Color> PixelOf(string name) => name switch
+    {
+        Bread => BreadPixel,
+        Ring => RingPixel,
+        _ => CleaverPixel,
+    };
 
     private static ITexture Paint(IRenderer renderer, string name, Func<float, float, Color> pixel)
     {
@@ -103,4 +112,69 @@ public static class ItemIcons
         }
         return new Color(0, 0, 0, 0);
     }
+
+    /// <summary>A long sangak bread: golden brown, its dimpled face, sesame seeds scattered on it.</summary>
+    private static Color BreadPixel(float x, float y)
+    {
+        // A long rounded slab on a slant, slightly wavy at its ends.
+        const float turn = -0.3f;
+        var (sin, cos) = MathF.SinCos(turn);
+        var cx = x - 0.5f;
+        var cy = y - 0.5f;
+        var u = (cx * cos - cy * sin) / 0.42f;
+        var v = (cx * sin + cy * cos) / 0.2f;
+        var wave = 0.06f * MathF.Sin(v * 9f);
+        var d = MathF.Pow(MathF.Abs(u) + wave, 4) + MathF.Pow(MathF.Abs(v), 4);
+        if (d > 1f)
+        {
+            return new Color(0, 0, 0, 0);
+        }
+        // The pebbles' dimples, darker and baked deeper.
+        var dimple = MathF.Sin(u * 23f) * MathF.Sin(v * 17f + u * 5f);
+        var baked = 0.82f + 0.1f * dimple - 0.25f * MathF.Max(0, d - 0.7f);
+        var seed = Frac(MathF.Sin(MathF.Floor(u * 30f) * 12.9898f + MathF.Floor(v * 14f) * 78.233f) * 43758.547f) > 0.93f;
+        if (seed && d < 0.85f)
+        {
+            return new Color(0.98f, 0.93f, 0.78f);
+        }
+        return new Color(baked * 0.86f, baked * 0.6f, baked * 0.3f);
+    }
+
+    /// <summary>A silver ring with a turquoise stone on top, a glint on the stone.</summary>
+    private static Color RingPixel(float x, float y)
+    {
+        var cx = x - 0.5f;
+        var cy = y - 0.58f;
+        // The stone: a rounded blue-green oval above the band.
+        var sx = cx / 0.16f;
+        var sy = (y - 0.3f) / 0.12f;
+        var stone = sx * sx + sy * sy;
+        if (stone < 1f)
+        {
+            var glint = (sx + 0.35f) * (sx + 0.35f) + (sy + 0.35f) * (sy + 0.35f) < 0.06f;
+            if (glint)
+            {
+                return new Color(0.92f, 1f, 0.98f);
+            }
+            var deep = 1f - 0.3f * stone;
+            return new Color(0.16f * deep, 0.72f * deep, 0.7f * deep);
+        }
+        // The setting around the stone.
+        if (stone < 1.35f)
+        {
+            return new Color(0.72f, 0.74f, 0.78f);
+        }
+        // The band, seen a little from above: an ellipse ring.
+        var bx = cx / 0.3f;
+        var by = cy / 0.22f;
+        var r = MathF.Sqrt(bx * bx + by * by);
+        if (r > 0.78f && r < 1f)
+        {
+            var shine = 0.7f + 0.25f * MathF.Max(0, -by) + 0.05f * bx;
+            return new Color(shine * 0.82f, shine * 0.84f, shine * 0.88f);
+        }
+        return new Color(0, 0, 0, 0);
+    }
+
+    private static float Frac(float v) => v - MathF.Floor(v);
 }

@@ -59,6 +59,14 @@ public sealed class PointsLint
         {
             _raised.Add((e, "the story's scripts"));
         }
+        // An episode's opening events are true from its start: the replay itself raises them.
+        foreach (var episode in _episodes)
+        {
+            foreach (var d in episode.Data.Datas.Where(d => d.CheckPointIndex == StoryBook.OpeningIndex))
+            {
+                _raised.AddRange(d.Events.Select(e => (e, episode.Name + "'s opening")));
+            }
+        }
         foreach (var c in _scripts.Conversations)
         {
             Conversation(c, "the story's scripts", required: true);

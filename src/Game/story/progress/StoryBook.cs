@@ -92,6 +92,13 @@ public sealed class StoryBook
     }
 
     /// <summary>Reads one episode file.</summary>
+    /// <summary>
+    /// Where an episode's opening events are kept among its checkpoints' events: before the first
+    /// checkpoint, so every position of the episode (its first included) and every later episode
+    /// replays them. Content can wait for them to show what belongs to the episode as a whole.
+    /// </summary>
+    public const int OpeningIndex = -1;
+
     internal static StoryData.Episode ReadEpisode(string file) => ToEpisode(Read<EpisodeFile>(file));
 
     private static T Read<T>(string file) where T : new()
@@ -113,6 +120,11 @@ public sealed class StoryBook
             Name = f.Name,
             Data = new CheckPointData { Name = f.Data, Recording = f.Recording },
         };
+        if (f.Opening.Count > 0)
+        {
+            // Before the first checkpoint: true from the episode's start on.
+            episode.Data.Datas.Add(new CheckPointData.CPD { Name = f.Data + "_Opening", CheckPointIndex = OpeningIndex, Events = new List<string>(f.Opening) });
+        }
         for (var i = 0; i < f.CheckPoints.Count; i++)
         {
             var cp = f.CheckPoints[i];
@@ -140,7 +152,11 @@ public sealed class StoryBook
         }
         foreach (var cpd in episode.Data.Datas)
         {
-            if (cpd.CheckPointIndex >= 0 && cpd.CheckPointIndex < f.CheckPoints.Count)
+            if (cpd.CheckPointIndex == OpeningIndex)
+            {
+                f.Opening.AddRange(cpd.Events);
+            }
+            else if (cpd.CheckPointIndex >= 0 && cpd.CheckPointIndex < f.CheckPoints.Count)
             {
                 f.CheckPoints[cpd.CheckPointIndex].Events.AddRange(cpd.Events);
             }
@@ -174,6 +190,10 @@ public sealed class StoryBook
         public string Name { get; set; } = "";
         public string Data { get; set; } = "";
         public bool Recording { get; set; }
+
+        /// <summary>Events true from the episode's first checkpoint on (and in every episode after it).</summary>
+        public List<string> Opening { get; set; } = new();
+
         public List<CheckPointFile> CheckPoints { get; set; } = new();
     }
 

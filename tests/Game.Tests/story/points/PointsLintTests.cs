@@ -50,6 +50,17 @@ public class PointsLintTests
     }
 
     [Fact]
+    public void An_episodes_opening_event_is_raised_by_the_replay_itself()
+    {
+        const string Yaml = "Points:\n  - Name: P\n    Shown: { After: Begun, Until: Open }\n    Jobs: [ { Type: Custom, EndTrigger: Open } ]";
+        var opened = PointsCity.Story(["Open", "Close"], ["Later"]);
+        opened[0].Data.Datas.Add(new CheckPointData.CPD { Name = "T2_Opening", CheckPointIndex = StoryBook.OpeningIndex, Events = ["Begun"] });
+
+        Assert.Contains(Lint(Yaml), p => p.Contains("'Begun', which nothing raises", StringComparison.Ordinal));
+        Assert.Empty(new PointsLint(opened, 3, PointsLayout.Parse(("points.yaml", Yaml)), Rooms(), PointsCity.Library, PointsCity.QuestionSets).Check());
+    }
+
+    [Fact]
     public void A_well_formed_point_passes()
     {
         Assert.Empty(Lint("""

@@ -8,7 +8,7 @@ using Gozar.Game;
 // painted: the three places of the city in the present and the past, every room, every page of the
 // shop's first-visit lesson, the shop's start page, the middle of a day and its pause page, and the menu's title screen. Needs a display (Xvfb is
 // fine). A fresh in-memory save each time.
-//   SceneShots FOLDER [city|life|rooms|market|menu|hud|story|boys|pay|places|e02a|e02b|e03|pastmarket]...   (all but pay when none is named)
+//   SceneShots FOLDER [city|life|rooms|market|menu|hud|story|boys|pay|places|e02a|e02b|e03|pastmarket|scripts]...   (all but pay when none is named)
 // pay starts from a save in which Bahador was taken on ninety minutes ago: name it on its own.
 var folder = args.Length > 0 ? args[0] : "scene-shots";
 var wanted = args.Skip(1).ToHashSet(StringComparer.Ordinal);
@@ -894,4 +894,105 @@ if (Wants("pastmarket"))
     Shot("pastmarket-today-start");
     host.Scenes.Active!.FindComponent<StartPart>()!.PlayGame();
     Shot("pastmarket-today-busy", 30 * 12);
+}
+if (Wants("scripts"))
+{
+    // Episode 2's scripted beats in the past lane (the events before each raised by hand, as the
+    // checkpoints before them would): the tea house door before, in its dust and after; the
+    // gramophone, its song and Shirin listening; the gun drawn, lowered and talked down. Then the
+    // photograph at the end of the story: through the lens, the flash, the print developing.
+    MainManager.Instance!.IsShowIntro = true;
+    UserData.SetInt(PrefsKeys.Story_CurrentEpisode.For(StoryBook.Current.SaveName), 1);
+    UserData.SetInt(PrefsKeys.Story_CurrentCheckPoint.For(StoryBook.Current.SaveName), 0);
+    Open("Story_City");
+    var city = Story_GamePlay.Instance!;
+    InteractivePoint Point(string name)
+    {
+        var points = new List<InteractivePoint>();
+        foreach (var root in host.Scenes.Active!.Roots)
+        {
+            root.CollectInChildren(points, includeInactive: true);
+        }
+        return points.Single(p => p.GameObject.Name == name);
+    }
+    T Script<T>() where T : Component => host.Scenes.Active!.Find("E02_Scripts")!.GetComponent<T>()!;
+    bool Speaking() => Conversation.ConversationSystem.Instance is { IsPlaying: true } p && p._currentVision is { messageShowEnd: true };
+    void ReadUntil(Func<bool> done, int frames = 30 * 120)
+    {
+        for (var i = 0; i < frames && !done(); i++)
+        {
+            host.Feed.SetKey(Key.Enter, i % 24 == 0);
+            Step(1);
+        }
+        host.Feed.SetKey(Key.Enter, false);
+    }
+    void WaitFor(Func<bool> done, int frames = 30 * 30)
+    {
+        for (var i = 0; i < frames && !done(); i++)
+        {
+            Step(1);
+        }
+    }
+    void Raise(string e) => GameEvents.EventManager.Instance!.AddEvent(e, false);
+    void Hero(float x)
+    {
+        city.MyCharacter.Active(new Vector3(x, 0, 0));
+        city.MyCamera.FixPos();
+    }
+
+    Raise("E02_C18_Warned");
+    Hero(-2.2f);
+    Shot("scripts-c19-door");
+    Point(EpisodeTwoScripts.DoorPoint).Visual!.OnClick();
+    WaitFor(Speaking);
+    Shot("scripts-c19-heavies", 10);
+    ReadUntil(() => Script<E02_C19>().IsPlaying);
+    Shot("scripts-c19-dust", 12);
+    WaitFor(() => city.CanMove);
+    Shot("scripts-c19-after-the-dust", 30);
+    Point("E02S_C19_AfterDust").Visual!.OnClick();
+    WaitFor(Speaking);
+    Shot("scripts-c19-teaman", 10);
+    ReadUntil(() => city.CanMove);
+
+    // Each beat moves the story on; back to the episode's first checkpoint, so none of them ends it.
+    StoryData.Instance!.CurrentCheckPoint = 0;
+    Raise("E02_C32_RecordFound");
+    Hero(-1.4f);
+    Shot("scripts-c33-gramophone");
+    Point(EpisodeTwoScripts.GramophonePoint).Visual!.OnClick();
+    ReadUntil(() => Script<E02_C33>().IsPlaying);
+    Shot("scripts-c33-song", 60);
+    WaitFor(() => city.CanMove, 30 * 40);
+    Shot("scripts-c33-shirin", 20);
+    Point("E02S_C33_Listened").Visual!.OnClick();
+    WaitFor(Speaking);
+    Shot("scripts-c33-shirin-speaks", 10);
+    ReadUntil(() => city.CanMove);
+
+    StoryData.Instance!.CurrentCheckPoint = 0;
+    Raise("E02_C34_YavarComing");
+    Hero(-8.0f);
+    Shot("scripts-c35-gun");
+    Point(EpisodeTwoScripts.GunPoint).Visual!.OnClick();
+    WaitFor(Speaking);
+    Shot("scripts-c35-first", 10);
+    var pose = new List<ScriptedPose>();
+    foreach (var root in host.Scenes.Active!.Roots)
+    {
+        root.CollectInChildren(pose, includeInactive: false);
+    }
+    ReadUntil(() => pose.Count > 0 && pose[0].Lowered > 0.95f);
+    Shot("scripts-c35-lowered", 1);
+    WaitFor(Speaking);
+    Shot("scripts-c35-second", 10);
+    ReadUntil(() => city.CanMove);
+    Shot("scripts-c35-after", 20);
+
+    host.Scenes.LoadScene(EpisodeTwoScripts.PhotoScene);
+    Shot("scripts-photo-lens", 40);
+    Shot("scripts-photo-flash", 42);
+    Shot("scripts-photo-sepia", 75);
+    Shot("scripts-photo-colour", 90);
+    Shot("scripts-photo-end", 110);
 }

@@ -27,6 +27,7 @@ public static class SceneRegistry
         scenes.Register(VideoTest.SceneName, VideoTest.BuildSample);
         scenes.Register(MainManager.IntroSceneName, E01_StartCinematic.Build);
         scenes.Register(E01_EndCinematic.SceneName, E01_EndCinematic.Build);
+        scenes.Register(EpisodeTwoScripts.PhotoScene, E03_PhotoScene.Build);
         scenes.Register(Online.ConnectionServerScene.Name, Online.ConnectionServerScene.Build);
         scenes.Register(Online.OnlineSampleScene.PhoneName, Online.OnlineSampleScene.BuildPhone);
         scenes.Register(Online.OnlineSampleScene.PromotionName, Online.OnlineSampleScene.BuildPromotion);

@@ -48,6 +48,7 @@ public static class ContentCheck
         new("string table", c => _ = c.StringTable),
         new("the shop's interior", c => _ = c.Shop),
         new("the menu's lane", c => _ = c.MenuLane),
+        new("the family photograph", c => _ = c.Photo),
         new("the promotions", c => _ = c.Promotions),
         new("the apprentices", c => _ = c.Workers),
         new("the apprentices in the lane", FootBoysRules),
@@ -360,6 +361,8 @@ public sealed class ContentChecker
 
     public MenuLaneLayout? MenuLane => Once(nameof(MenuLane), () => Load(MenuLaneLayout.File, MenuLaneLayout.Load));
 
+    public PhotoLayout? Photo => Once(nameof(Photo), () => Load(PhotoLayout.File, PhotoLayout.Load));
+
     public PromotionFile? Promotions => Once(nameof(Promotions), () => Load(PromotionFile.File, PromotionFile.Load));
 
     public OfflineWorkerTable? Workers => Once(nameof(Workers), () => Parse(OfflineWorkerTable.ResourcePath + ".yaml", yaml => OfflineWorkerTable.Parse(yaml, OfflineWorkerTable.ResourcePath + ".yaml")));
@@ -406,6 +409,7 @@ public sealed class ContentChecker
         MarketGoods.Use(Goods!);
         MarketLayout.Use(Shop!);
         MenuLaneLayout.Use(MenuLane!);
+        PhotoLayout.Use(Photo!);
         PromotionFile.Use(Promotions!);
         OfflineWorkerTable.Use(Workers!);
         FootBoysLayout.Use(FootBoys!);

@@ -42,7 +42,7 @@ public sealed class TextFile
     /// <summary>Every part of the game that keeps a file of texts, each reading all of its texts when first used.</summary>
     internal static IReadOnlyList<Type> Parts { get; } =
     [
-        typeof(CommonTexts), typeof(MenuTexts), typeof(ShopTexts), typeof(MarketTexts), typeof(StoryTexts), typeof(ConversationTexts), typeof(SampleTexts), typeof(SaveTexts), typeof(RewardTexts), typeof(Online.OnlineTexts), typeof(KeysTexts), typeof(SettingsTexts),
+        typeof(CommonTexts), typeof(MenuTexts), typeof(ShopTexts), typeof(MarketTexts), typeof(StoryTexts), typeof(ConversationTexts), typeof(SampleTexts), typeof(SaveTexts), typeof(RewardTexts), typeof(Online.OnlineTexts), typeof(KeysTexts), typeof(SettingsTexts), typeof(PhotoTexts),
     ];
 
     /// <summary>

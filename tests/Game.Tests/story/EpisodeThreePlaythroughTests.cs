@@ -1,4 +1,3 @@
-using GameEvents;
 using Gozar.Engine;
 
 namespace Gozar.Game.Tests.Story;
@@ -6,21 +5,15 @@ namespace Gozar.Game.Tests.Story;
 /// <summary>
 /// Episode 3 played by a player who only does what a player does: from its first checkpoint to the
 /// photograph, and the whole story from a fresh save. The game's end is the photograph scene
-/// (E03_End opens it) and then the menu with free play; a game without that scene yet stops at the
-/// last checkpoint with its point played.
+/// (E03_End opens it) and then the menu with free play.
 /// </summary>
 public class EpisodeThreePlaythroughTests
 {
     private const string PhotoScene = "E03_PhotoScene";
-    private const string PhotoTaken = "E03_C20_PhotoTaken";
 
-    private static bool HasPhotoScene(EpisodePlayer p) => p.T.Scenes.Exists(PhotoScene);
-
-    // Episode 3 done: in the photograph, or back at the menu after it; or, without the scene, the
-    // last point played in the city.
-    private static Func<bool> EpisodeThreeOver(EpisodePlayer p) => () => HasPhotoScene(p)
-        ? Episodes.Instance?.GameEpisodes[2].IsDone == true && (p.T.Scenes.Active?.Name == PhotoScene || p.Settled(SceneEnum.Menu))
-        : StoryData.Instance is { CurrentEpisode: 2, CurrentCheckPoint: 19 } && EventManager.Instance?.IsExistEvent(PhotoTaken) == true;
+    // Episode 3 done: in the photograph, or back at the menu after it.
+    private static Func<bool> EpisodeThreeOver(EpisodePlayer p) => () =>
+        Episodes.Instance?.GameEpisodes[2].IsDone == true && (p.T.Scenes.Active?.Name == PhotoScene || p.Settled(SceneEnum.Menu));
 
     private static void AssertEpisodeThreeFinished(EpisodePlayer p)
     {
@@ -31,10 +24,7 @@ public class EpisodeThreePlaythroughTests
         // The story stays at its last checkpoint: the menu offers free play there.
         Assert.Equal((2, 19), (episodes.CurrentEpisode, episodes.CurrentCheckPoint));
         Assert.True(episodes.GetCurrentEpisode().IsLastEpisode);
-        if (HasPhotoScene(p))
-        {
-            Assert.True(episodes.GameEpisodes.All(e => e.IsDone), "not every episode is marked done after the photograph");
-        }
+        Assert.True(episodes.GameEpisodes.All(e => e.IsDone), "not every episode is marked done after the photograph");
     }
 
     [Fact]
@@ -95,12 +85,10 @@ public class EpisodeThreePlaythroughTests
         return false;
     }
 
-    [SkippableFact]
+    [Fact]
     public void The_whole_story_from_a_fresh_save_to_the_photograph()
     {
         var p = EpisodePlayer.Fresh();
-        // The whole story exists once every episode's content and the photograph scene are in the game.
-        Skip.IfNot(HasPhotoScene(p) && StoryBook.Current.StoryEpisodes[1].CheckPoints.Count > 2, "the story is not whole yet: episode 2 or the photograph scene is still missing");
         p.PlayUntil(EpisodeThreeOver(p), gameSeconds: 9000f);
         foreach (var (episode, count) in new[] { (0, 30), (1, StoryBook.Current.StoryEpisodes[1].CheckPoints.Count), (2, 20) })
         {

@@ -11,15 +11,11 @@ namespace Gozar.Game;
 /// </summary>
 public static class StoryScripts
 {
-    /// <summary>
-    /// Every entry the story's content may call, what the scripts raise and the conversations they
-    /// play, for the content's check: episode 1's, and the end of the story (E03_End, whose script
-    /// opens the photograph) that episode 3's last point calls.
-    /// </summary>
-    public static ScriptTable Table { get; } = EpisodeOneScripts.Table with
-    {
-        Entries = new Dictionary<string, string[]>(EpisodeOneScripts.Table.Entries, StringComparer.Ordinal) { ["E02_End.OnEnd"] = [], ["E03_End.OnEnd"] = [] },
-    };
+    /// <summary>Every entry of every episode's scripts, what they raise and the conversations they play, for the content's check.</summary>
+    public static ScriptTable Table { get; } = new(
+        EpisodeOneScripts.Table.Entries.Concat(EpisodeTwoScripts.Table.Entries).ToDictionary(e => e.Key, e => e.Value, StringComparer.Ordinal),
+        [.. EpisodeOneScripts.Table.Raised, .. EpisodeTwoScripts.Table.Raised],
+        [.. EpisodeOneScripts.Table.Conversations, .. EpisodeTwoScripts.Table.Conversations]);
 
     private static readonly Dictionary<string, (Component Owner, Action Entry)> _entries = new(StringComparer.Ordinal);
 

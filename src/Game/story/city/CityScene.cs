@@ -29,6 +29,7 @@ public static class CityScene
         Build(scene, CityLayout.Current, StoryBook.Current.Fill);
         CityPoints.AddContent(scene);
         EpisodeOneScripts.AddTo(scene);
+        EpisodeTwoScripts.AddTo(scene);
         FootBoys.AddContent(scene);
     }
 

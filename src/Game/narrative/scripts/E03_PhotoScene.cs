@@ -63,7 +63,10 @@ public sealed class E03_PhotoScene : Component
 
     protected override void Update()
     {
-        var tapped = Input.PointerDown || Input.AnyKeyDown;
+        // A tap or the keys that move a conversation on; other keys (a screenshot of the moment, the
+        // full screen) leave it alone.
+        var keys = KeyBindings.Current;
+        var tapped = Input.PointerDown || keys.Pressed(Input, GameAction.Advance) || keys.Pressed(Input, GameAction.Confirm);
         _time += Time.DeltaTime;
         if (!Taken && _time >= PoseSeconds)
         {

@@ -106,7 +106,12 @@ public class PhotoSceneTests
         Assert.True(photo.Developed);
         Assert.Equal(1f, photo.Develop.Coloured);
         Assert.Equal(EpisodeTwoScripts.PhotoScene, t.Scenes.Active!.Name);
+        // A screenshot of the finished photograph (F12) or the full screen (F11) does not end it.
         t.Step();
+        t.PressKey(Key.F12);
+        t.PressKey(Key.F11);
+        t.Step(10);
+        Assert.Equal(EpisodeTwoScripts.PhotoScene, t.Scenes.Active!.Name);
         t.PressKey(Key.Enter);
         Assert.True(t.StepUntil(() => t.Scenes.Active?.Name == "Menu", 2f), "the menu never came");
     }

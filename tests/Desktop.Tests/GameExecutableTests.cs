@@ -134,7 +134,7 @@ public sealed class GameExecutableTests(XvfbFixture xvfb)
         { "a conversation that is not there", "city/points/E01.yaml:189: point HouseDoor, job 1 OpenTheDoor (Conversation): no conversation 'E01_Nowhere'" },
         { "a room that is not there", "city/points/E01.yaml:194: point HouseDoor, job 2 TheHouseInside (ShowAdditive): no room 'Story_Nowhere'" },
         { "a checkpoint that is not there", "story/episodes.yaml: menu episode 0 (E01) ends at (0, 99), which is not a checkpoint of episode 0" },
-        { "a broken room", "rooms/Story_Khoneh.yaml:19:1: expected RoomLayout here" },
+        { "a broken room", "rooms/Story_Khoneh.yaml:18:1: expected RoomLayout here" },
         { "a text the menu asks for and its file lacks", "texts/menu.yaml: there is no text called 'Title'" },
     };
 
@@ -218,7 +218,7 @@ public sealed class GameExecutableTests(XvfbFixture xvfb)
         var help = GozarProcess.Run(["--help"], display: "", app: app);
 
         Assert.True(broken.ExitCode == 3, $"exit code {broken.ExitCode}\n{broken.Error}");
-        Assert.Contains("rooms/Story_Khoneh.yaml:19:1: ", broken.Error, StringComparison.Ordinal);
+        Assert.Contains("rooms/Story_Khoneh.yaml:18:1: ", broken.Error, StringComparison.Ordinal);
         Assert.True(help.ExitCode == 0, $"exit code {help.ExitCode}\n{help.Error}");
         Assert.Contains("--check-content", help.Output, StringComparison.Ordinal);
         Assert.Contains("Story_City", help.Output, StringComparison.Ordinal);
@@ -411,7 +411,7 @@ public sealed class GameExecutableTests(XvfbFixture xvfb)
                 ReplaceLine(At("story/episodes.yaml"), null, "    EndCheckpointIndex: 29", "    EndCheckpointIndex: 99");
                 break;
             case "a broken room":
-                ReplaceLine(At("rooms/Story_Khoneh.yaml"), 19, "Name: Story_Khoneh", "- Name: Story_Khoneh");
+                ReplaceLine(At("rooms/Story_Khoneh.yaml"), 18, "Name: Story_Khoneh", "- Name: Story_Khoneh");
                 break;
             case "a text the menu asks for and its file lacks":
                 ReplaceLine(At("texts/menu.yaml"), null, "Title:", "Titel:");

@@ -91,6 +91,10 @@ public sealed class PointsLint
         }
         foreach (var place in Places)
         {
+            foreach (var layer in place.Layers)
+            {
+                ShownPieces(layer.Items);
+            }
             foreach (var w in place.Life.Walkers)
             {
                 var where = $"{(w.Where.Length > 0 ? w.Where : place.Name)}: walker {w.Name}";
@@ -338,8 +342,29 @@ public sealed class PointsLint
         }
     }
 
+    /// <summary>Pieces of a place or a room shown between events wait for those events like people do.</summary>
+    private void ShownPieces(IEnumerable<ItemLayout>? items)
+    {
+        foreach (var item in items ?? [])
+        {
+            if (item.Shown is { } shown)
+            {
+                Shown(shown, $"{item.Where}: piece {(item.Name.Length > 0 ? item.Name : item.Kind)}");
+            }
+            ShownPieces(item.Items);
+        }
+    }
+
     private void CheckRoom(RoomLayout room)
     {
+        ShownPieces(room.Items);
+        foreach (var person in room.People)
+        {
+            if (person.Shown is { } shown)
+            {
+                Shown(shown, $"{person.Where}: person {person.Name} of room {room.Name}");
+            }
+        }
         var where = $"{room.File}: room {room.Name}";
         if (room.Basement is { } b)
         {

@@ -87,6 +87,27 @@ public class PointsLintTests
         Assert.Contains(problems, p => p.Contains(problem, StringComparison.Ordinal) && p.StartsWith("rooms/R.yaml:2: room R", StringComparison.Ordinal));
     }
 
+    // A point that raises the story's two events, Open then Close.
+    private const string Raising = "Points:\n  - Name: P\n    Jobs:\n      - { Type: Custom, EndTrigger: Open }\n      - { Type: Custom, EndTrigger: Close, ReachCheckPoint: true }";
+
+    [Theory]
+    [InlineData("Opne", "Clsoe", "Opn", 3)]
+    [InlineData("Open", "Close", "Open", 0)]
+    public void Pieces_and_room_people_shown_between_events_are_checked_like_people(string doorUntil, string kavehAfter, string signAfter, int problems)
+    {
+        var rooms = Rooms(("R.yaml", $"Name: R\nItems:\n  - {{ Kind: Rect, Name: Door, W: 1, H: 2, Color: \"#604030\", Shown: {{ Until: {doorUntil} }} }}\nPeople:\n  - {{ Name: Kaveh, Shown: {{ After: {kavehAfter} }} }}"));
+        var lane = Pieces.Parse<EnvLayout>($"Name: Lane\nLayers:\n  - Name: Street\n    Items:\n      - {{ Kind: Group, Items: [ {{ Kind: Rect, Name: Sign, W: 1, H: 1, Color: \"#FFFFFF\", Shown: {{ After: {signAfter} }} }} ] }}", "city/lane.yaml");
+        var found = new PointsLint(Story, 3, PointsLayout.Parse(("points.yaml", Raising)), rooms, PointsCity.Library, PointsCity.QuestionSets) { Places = [lane] }.Check()
+            .Where(p => p.Contains("waits for the event", StringComparison.Ordinal)).ToList();
+        Assert.True(found.Count == problems, string.Join("\n", found));
+        if (problems > 0)
+        {
+            Assert.Contains(found, p => p.Contains("piece Door waits for the event 'Opne'", StringComparison.Ordinal));
+            Assert.Contains(found, p => p.Contains("person Kaveh of room R waits for the event 'Clsoe'", StringComparison.Ordinal));
+            Assert.Contains(found, p => p.Contains("piece Sign waits for the event 'Opn'", StringComparison.Ordinal));
+        }
+    }
+
     private static readonly ScriptTable Scripts = new(
         new Dictionary<string, string[]> { ["S.Go"] = ["Close"] }, ["Later"], ["T_Hello"]);
 

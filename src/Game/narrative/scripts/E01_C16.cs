@@ -9,7 +9,7 @@ namespace Gozar.Game;
 /// came to say, walks back in and the door shuts; then the end event is raised, the story moves
 /// on and the hero is his own again.
 /// </summary>
-public sealed class E01_C16 : Component
+public sealed class E01_C16 : HeldScript
 {
     public const string OpenParameter = "Open";
     public const string WalkParameter = "Walk";
@@ -40,22 +40,16 @@ public sealed class E01_C16 : Component
     public bool lerpFrontIsRight;
     private Action? _end;
 
-    /// <summary>The sequence is under way (from the tap until the hero is released).</summary>
-    public bool IsPlaying { get; private set; }
-
     protected override void Awake() => StoryScripts.Bind(this, nameof(E01_C16) + "." + nameof(OnClick), OnClick);
 
     protected override void OnDestroy() => StoryScripts.Unbind(this);
 
     public void OnClick()
     {
-        var city = Story_GamePlay.Instance;
-        if (IsPlaying || city == null)
+        if (!TryHold())
         {
             return;
         }
-        IsPlaying = true;
-        city.FreezeCharacter();
         Invoke(ComeOut, StartDelay);
     }
 
@@ -86,8 +80,7 @@ public sealed class E01_C16 : Component
         _doorAnimator?.SetBool(OpenParameter, false);
         StoryScripts.Raise(endEvent);
         StoryScripts.Advance();
-        IsPlaying = false;
-        Story_GamePlay.Instance?.UnFreeze();
+        Release();
     }
 
     /// <summary>Walks to <paramref name="x"/> facing the way he goes, then turns right (or left) and calls <paramref name="end"/>.</summary>

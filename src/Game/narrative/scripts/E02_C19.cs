@@ -7,7 +7,7 @@ namespace Gozar.Game;
 /// it; a moment later the end event, and the hero is his own again. A second call while the dust
 /// is still up does nothing.
 /// </summary>
-public sealed class E02_C19 : Component
+public sealed class E02_C19 : HeldScript
 {
     /// <summary>Seconds from the crash to the end event.</summary>
     public const float DustSeconds = 2f;
@@ -21,23 +21,17 @@ public sealed class E02_C19 : Component
     public InteractivePoint? IP;
     public AudioSource? Sfx;
 
-    /// <summary>From the crash until the hero is released.</summary>
-    public bool IsPlaying { get; private set; }
-
     protected override void Awake() => StoryScripts.Bind(this, nameof(E02_C19) + "." + nameof(Play), Play);
 
     protected override void OnDestroy() => StoryScripts.Unbind(this);
 
     public void Play()
     {
-        var city = Story_GamePlay.Instance;
-        if (IsPlaying || city == null)
+        if (!TryHold())
         {
             return;
         }
-        IsPlaying = true;
         Sfx?.Play();
-        city.FreezeCharacter();
         Dust?.Play();
         Door?.SetActive(false);
         IP?.GameObject.SetActive(false);
@@ -47,7 +41,6 @@ public sealed class E02_C19 : Component
     private void End()
     {
         StoryScripts.Raise(EndEvent);
-        IsPlaying = false;
-        Story_GamePlay.Instance?.UnFreeze();
+        Release();
     }
 }

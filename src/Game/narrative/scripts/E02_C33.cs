@@ -6,14 +6,11 @@ namespace Gozar.Game;
 /// A record put on: the hero stands and listens while it plays, its point gone; when the song is
 /// over its event is raised and he is his own again. A second call while it plays does nothing.
 /// </summary>
-public sealed class E02_C33 : Component
+public sealed class E02_C33 : HeldScript
 {
     public AudioSource? Audio;
     public InteractivePoint? Point;
     public string Event = "";
-
-    /// <summary>From the first note until the hero is released.</summary>
-    public bool IsPlaying { get; private set; }
 
     protected override void Awake() => StoryScripts.Bind(this, nameof(E02_C33) + "." + nameof(OnPlay), OnPlay);
 
@@ -21,13 +18,10 @@ public sealed class E02_C33 : Component
 
     public void OnPlay()
     {
-        var city = Story_GamePlay.Instance;
-        if (IsPlaying || city == null)
+        if (!TryHold())
         {
             return;
         }
-        IsPlaying = true;
-        city.FreezeCharacter();
         Point?.GameObject.SetActive(false);
         Audio?.Play();
         Invoke(End, Audio?.Clip?.Length ?? 0f);
@@ -36,7 +30,6 @@ public sealed class E02_C33 : Component
     private void End()
     {
         StoryScripts.Raise(Event);
-        IsPlaying = false;
-        Story_GamePlay.Instance?.UnFreeze();
+        Release();
     }
 }

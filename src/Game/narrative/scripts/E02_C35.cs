@@ -8,7 +8,7 @@ namespace Gozar.Game;
 /// holding it looks down, ashamed, and lowers it; a second later the second conversation, and
 /// after it the end event, and the hero is his own again. A second call while it plays does nothing.
 /// </summary>
-public sealed class E02_C35 : Component
+public sealed class E02_C35 : HeldScript
 {
     public const string SadParameter = "Sad";
     public const string GunParameter = "Gun";
@@ -23,22 +23,16 @@ public sealed class E02_C35 : Component
     public Animator? _yavarAnimator;
     public string EndEvent = "";
 
-    /// <summary>From the call until the hero is released.</summary>
-    public bool IsPlaying { get; private set; }
-
     protected override void Awake() => StoryScripts.Bind(this, nameof(E02_C35) + "." + nameof(OnPlay), OnPlay);
 
     protected override void OnDestroy() => StoryScripts.Unbind(this);
 
     public void OnPlay()
     {
-        var city = Story_GamePlay.Instance;
-        if (IsPlaying || city == null)
+        if (!TryHold())
         {
             return;
         }
-        IsPlaying = true;
-        city.FreezeCharacter();
         Point?.GameObject.SetActive(false);
         Talk(C01, Lower);
     }
@@ -53,8 +47,7 @@ public sealed class E02_C35 : Component
     private void End()
     {
         StoryScripts.Raise(EndEvent);
-        IsPlaying = false;
-        Story_GamePlay.Instance?.UnFreeze();
+        Release();
     }
 
     /// <summary>Plays a conversation and goes on when it ends, however it ended; without one (logged) it goes on at once.</summary>

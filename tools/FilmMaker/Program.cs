@@ -4,6 +4,7 @@ using Gozar;
 using Gozar.Engine;
 using Gozar.Engine.Desktop;
 using Gozar.Game;
+using Gozar.Tools;
 using Gozar.Tools.FilmMaker;
 
 // The game's films, made from the game's own pictures: storyboard shots of our scenes (the lane,
@@ -14,25 +15,9 @@ using Gozar.Tools.FilmMaker;
 var folder = args.Length > 0 ? args[0] : Path.Combine("content", "films");
 var wanted = args.Skip(1).ToHashSet(StringComparer.Ordinal);
 bool Wants(string what) => wanted.Count == 0 || wanted.Contains(what);
-Directory.CreateDirectory(folder);
-
-var log = new TextLog(Console.Error, false);
-var font = FontLocator.Find(null, GameFont.Required(), "fontPath", out var fontError) ?? throw new InvalidOperationException(fontError);
-using var window = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, Font = font, Log = log, FrameRate = 30 });
-var store = new MemoryPrefsStore();
-var host = new GameHost(new HostOptions
-{
-    Renderer = window.Renderer,
-    Prefs = store,
-    SecurePrefs = store,
-    Platform = window.Platform,
-    Log = log,
-    RandomSeed = 5,
-});
-GameEntry.Install(host);
-host.Feed.SetPointer(new Vector2(-10, -10), false);
-GameEntry.Start(host, "Core");
-var studio = new Studio(host, window);
+using var rig = new ShotRig(folder, new Vector2(-10, -10), seed: 5, sound: false);
+rig.Start("Core");
+var studio = new Studio(rig);
 studio.Step(30);
 
 if (Wants("intro"))
@@ -72,30 +57,21 @@ if (Wants("finale"))
 namespace Gozar.Tools.FilmMaker
 {
     /// <summary>The game, run by hand: opens scenes and places the hero for a shot.</summary>
-    internal sealed class Studio(GameHost host, DesktopHost window)
+    internal sealed class Studio(ShotRig rig)
     {
-        public const int Rate = 30;
-        public GameHost Host { get; } = host;
-        public RaylibRenderer Renderer => window.Renderer;
+        public const int Rate = ShotRig.Rate;
+        public GameHost Host => rig.Host;
+        public RaylibRenderer Renderer => rig.Renderer;
 
-        public void Step(int frames)
-        {
-            for (var i = 0; i < frames; i++)
-            {
-                Host.Frame(1f / Rate);
-                window.Renderer.Present();
-            }
-        }
+        public void Step(int frames) => rig.Step(frames);
 
-        private GameObject Find(string path) =>
-            Host.Scenes.Active?.Find(path) ?? Host.Scenes.Persistent.Find(path) ?? throw new InvalidOperationException("No " + path);
+        private GameObject Find(string path) => rig.Find(path);
 
         private void Open(string scene)
         {
             if (Host.Scenes.Active?.Name != scene)
             {
-                Host.Scenes.LoadScene(scene);
-                Step(120);
+                rig.Open(scene, 120);
             }
         }
 

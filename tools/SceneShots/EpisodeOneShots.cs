@@ -12,7 +12,6 @@ internal static class EpisodeOneShots
     public static void Take(SceneRig s)
     {
         MainManager.Instance!.IsShowIntro = true;
-        const int wait = 10 * ShotRig.Rate;
 
         s.OpenAt(0, 0);
         s.Shot("story-c01-courtyard");
@@ -29,13 +28,13 @@ internal static class EpisodeOneShots
 
         s.OpenAt(0, 15);
         s.TapPoint("StreetDoorKnock");
-        s.Until(s.Speaking, wait);
+        s.Until(s.Speaking, 10 * ShotRig.Rate);
         s.Shot("story-c16-postman", 20);
         s.ReadUntil(() => s.City.CanMove);
 
         s.OpenAt(0, 17);
         s.City._input.OnTimeTravelBrokeClick();
-        s.Until(s.Speaking, wait);
+        s.Until(s.Speaking, 10 * ShotRig.Rate);
         s.Shot("story-c18-broken-hourglass", 10);
         s.ReadUntil(() => s.City.CanMove);
         s.OpenAt(0, 18);

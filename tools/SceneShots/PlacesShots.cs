@@ -19,7 +19,7 @@ internal static class PlacesShots
         s.Open("Story_City");
         s.Raise("E01_C03_ShutterUp");
         s.Raise("E01_C03_ShopCleaned");
-        void View(int env, bool past, float x)
+        void View(int env, bool past, float x, string? shot = null)
         {
             s.Envs.SetEnv(env);
             if (past)
@@ -28,11 +28,14 @@ internal static class PlacesShots
             }
             s.Era(past);
             s.Hero(x);
+            if (shot != null)
+            {
+                s.Shot(shot);
+            }
         }
         void BeforeAndAfter(string name, string happened, int env, float x)
         {
-            View(env, false, x);
-            s.Shot($"places-{name}-before");
+            View(env, false, x, $"places-{name}-before");
             s.Raise(happened);
             s.Shot($"places-{name}-after", 20);
         }
@@ -40,24 +43,17 @@ internal static class PlacesShots
         BeforeAndAfter("old-board", "E02_C31_LeaseSigned", 0, -9.6f);
         BeforeAndAfter("teahouse-plaque", "E03_C06_Peace", 0, -3.2f);
         BeforeAndAfter("studio-window", "E03_C14_Engaged", 2, -17.6f);
-        View(1, false, -1f);
-        s.Shot("places-courtyard-before");
-        View(0, false, -15f);
-        s.Shot("places-lane-before");
+        View(1, false, -1f, "places-courtyard-before");
+        View(0, false, -15f, "places-lane-before");
         s.Raise("E03_C19_FamilyPhoto");
         s.Shot("places-lane-after", 20);
-        View(0, false, 14f);
-        s.Shot("places-lane-far-after");
-        View(1, false, -1f);
-        s.Shot("places-courtyard-after");
-        View(2, true, -4f);
-        s.Shot("places-landlord-office");
-        View(0, true, -6f);
-        s.Shot("places-past-night-before");
+        View(0, false, 14f, "places-lane-far-after");
+        View(1, false, -1f, "places-courtyard-after");
+        View(2, true, -4f, "places-landlord-office");
+        View(0, true, -6f, "places-past-night-before");
         s.Raise("E02_C34_YavarComing");
         s.Shot("places-past-night", 20);
-        View(0, true, 18f);
-        s.Shot("places-past-night-far");
+        View(0, true, 18f, "places-past-night-far");
         s.Raise("E02_C35_AfterGun");
         View(0, true, -6f);
         s.Shot("places-past-night-after", 20);

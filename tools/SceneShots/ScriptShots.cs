@@ -19,43 +19,44 @@ internal static class ScriptShots
         T Script<T>() where T : Component => s.Host.Scenes.Active!.Find("E02_Scripts")!.GetComponent<T>()!;
         void WaitFor(Func<bool> done, int frames = 30 * ShotRig.Rate) => s.Until(done, frames);
 
-        s.Raise("E02_C18_Warned");
-        s.Hero(-2.2f);
-        s.Shot("scripts-c19-door");
-        s.TapPoint(EpisodeTwoScripts.DoorPoint);
-        WaitFor(s.Speaking);
-        s.Shot("scripts-c19-heavies", 10);
+        // The beat's event raised (as the checkpoint before it would) and the hero beside it.
+        void Before(string happened, float x, string shot)
+        {
+            s.Raise(happened);
+            s.Hero(x);
+            s.Shot(shot);
+        }
+        // A point tapped, and the first line it says typed out.
+        void FirstLine(string point, string shot)
+        {
+            s.TapPoint(point);
+            WaitFor(s.Speaking);
+            s.Shot(shot, 10);
+        }
+
+        Before("E02_C18_Warned", -2.2f, "scripts-c19-door");
+        FirstLine(EpisodeTwoScripts.DoorPoint, "scripts-c19-heavies");
         s.ReadUntil(() => Script<E02_C19>().IsPlaying);
         s.Shot("scripts-c19-dust", 12);
         WaitFor(() => city.CanMove);
         s.Shot("scripts-c19-after-the-dust", 30);
-        s.TapPoint("E02S_C19_AfterDust");
-        WaitFor(s.Speaking);
-        s.Shot("scripts-c19-teaman", 10);
+        FirstLine("E02S_C19_AfterDust", "scripts-c19-teaman");
         s.ReadUntil(() => city.CanMove);
 
         // Each beat moves the story on; back to the episode's first checkpoint, so none of them ends it.
         StoryData.Instance!.CurrentCheckPoint = 0;
-        s.Raise("E02_C32_RecordFound");
-        s.Hero(-1.4f);
-        s.Shot("scripts-c33-gramophone");
+        Before("E02_C32_RecordFound", -1.4f, "scripts-c33-gramophone");
         s.TapPoint(EpisodeTwoScripts.GramophonePoint);
         s.ReadUntil(() => Script<E02_C33>().IsPlaying);
         s.Shot("scripts-c33-song", 60);
         WaitFor(() => city.CanMove, 40 * ShotRig.Rate);
         s.Shot("scripts-c33-shirin", 20);
-        s.TapPoint("E02S_C33_Listened");
-        WaitFor(s.Speaking);
-        s.Shot("scripts-c33-shirin-speaks", 10);
+        FirstLine("E02S_C33_Listened", "scripts-c33-shirin-speaks");
         s.ReadUntil(() => city.CanMove);
 
         StoryData.Instance!.CurrentCheckPoint = 0;
-        s.Raise("E02_C34_YavarComing");
-        s.Hero(-8.0f);
-        s.Shot("scripts-c35-gun");
-        s.TapPoint(EpisodeTwoScripts.GunPoint);
-        WaitFor(s.Speaking);
-        s.Shot("scripts-c35-first", 10);
+        Before("E02_C34_YavarComing", -8.0f, "scripts-c35-gun");
+        FirstLine(EpisodeTwoScripts.GunPoint, "scripts-c35-first");
         var pose = s.All<ScriptedPose>(includeInactive: false);
         s.ReadUntil(() => pose.Count > 0 && pose[0].Lowered > 0.95f);
         s.Shot("scripts-c35-lowered", 1);

@@ -12,39 +12,41 @@ internal static class EpisodeOneShots
     public static void Take(SceneRig s)
     {
         MainManager.Instance!.IsShowIntro = true;
+        // The checkpoints of the episode the save holds: the first on a fresh save (run after hud,
+        // whose chapter's end moves the save on, they are the next episode's).
 
-        s.OpenAt(0, 0);
+        s.OpenAt(0);
         s.Shot("story-c01-courtyard");
-        s.OpenAt(0, 1);
+        s.OpenAt(1);
         s.Shot("story-c02-ekhtiar-at-the-door");
-        s.OpenAt(0, 3);
+        s.OpenAt(3);
         s.Hero(-8.5f, env: 0);
         s.Shot("story-c04-shop-open");
-        s.OpenAt(0, 7);
+        s.OpenAt(7);
         s.Shot("story-c08-night");
-        s.OpenAt(0, 8);
+        s.OpenAt(8);
         s.Hero(-8.5f, env: 0);
         s.Shot("story-c09-broken-window");
 
-        s.OpenAt(0, 15);
+        s.OpenAt(15);
         s.TapPoint("StreetDoorKnock");
         s.Until(s.Speaking, 10 * ShotRig.Rate);
         s.Shot("story-c16-postman", 20);
         s.ReadUntil(() => s.City.CanMove);
 
-        s.OpenAt(0, 17);
+        s.OpenAt(17);
         s.City._input.OnTimeTravelBrokeClick();
         s.Until(s.Speaking, 10 * ShotRig.Rate);
         s.Shot("story-c18-broken-hourglass", 10);
         s.ReadUntil(() => s.City.CanMove);
-        s.OpenAt(0, 18);
+        s.OpenAt(18);
         s.Shot("story-c19-studio");
-        s.OpenAt(0, 20);
+        s.OpenAt(20);
         s.Shot("story-c21-ekhtiar-at-the-shop");
 
-        s.OpenAt(0, 26);
+        s.OpenAt(26);
         s.Shot("story-c27-night-lane");
-        s.OpenAt(0, 27);
+        s.OpenAt(27);
         s.TapPoint("TheWell");
         s.ReadUntil(() => s.Speaking("E01_C28_Well"));
         s.Shot("story-c28-well", 10);
@@ -53,7 +55,7 @@ internal static class EpisodeOneShots
         s.Step(150);
         s.Shot("story-c29-past-courtyard");
 
-        s.OpenAt(0, 29);
+        s.OpenAt(29);
         s.Hero(-8.8f, env: 0);
         s.Shot("story-c30-young-rahim");
         s.TapPoint("YoungRahim");

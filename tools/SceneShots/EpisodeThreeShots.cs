@@ -14,7 +14,7 @@ internal static class EpisodeThreeShots
     {
         MainManager.Instance!.IsShowIntro = true;
         const int wait = 60 * ShotRig.Rate;
-        void At(int checkpoint) => s.OpenAt(2, checkpoint);
+        void At(int checkpoint) => s.OpenAt(checkpoint, episode: 2);
         void Talk(int checkpoint, float x, string point, string name, int line = 0)
         {
             At(checkpoint);

@@ -16,7 +16,7 @@ internal static class EpisodeTwoShots
         // The city at the checkpoint, the hero at x in the lane (or in the place named) when x is given.
         void At(int checkpoint, float? x, int env = 0)
         {
-            s.OpenAt(1, checkpoint);
+            s.OpenAt(checkpoint, episode: 1);
             if (x is { } at)
             {
                 s.Hero(at, env);
@@ -64,7 +64,7 @@ internal static class EpisodeTwoShots
         // The city at the checkpoint, the hero in the place and time named (and a picture when named).
         void Visit(string checkpoint, int env, float x, bool past, string? shot = null)
         {
-            s.OpenAt(1, names.IndexOf(checkpoint));
+            s.OpenAt(names.IndexOf(checkpoint), episode: 1);
             s.Hero(x, env);
             if (past && s.City.Mask is { IsPast: false })
             {

@@ -25,7 +25,7 @@ internal static class HudShots
         s.Shot("hud-market-question");
         MessageBox.Instance!.OnNoClick();
 
-        s.OpenAt(0, 3);
+        s.OpenAt(3);
         s.TapPoint("CutlerStall");
         s.ReadUntil(() => s.City.ShopPage!.IsShowing, 60 * ShotRig.Rate, every: 20);
         s.Shot("hud-purchase-panel");

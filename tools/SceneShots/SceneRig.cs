@@ -14,10 +14,16 @@ internal sealed class SceneRig(string folder) : ShotRig(folder, Middle)
 
     public Story_EnvManager Envs => Find("Environments").GetComponent<Story_EnvManager>()!;
 
-    /// <summary>The city, opened at a checkpoint of an episode as a save holding it would open it.</summary>
-    public void OpenAt(int episode, int checkpoint)
+    /// <summary>
+    /// The city, opened at a checkpoint as a save holding it would open it: of the episode named,
+    /// else of the one the save holds.
+    /// </summary>
+    public void OpenAt(int checkpoint, int? episode = null)
     {
-        UserData.SetInt(PrefsKeys.Story_CurrentEpisode.For(StoryBook.Current.SaveName), episode);
+        if (episode is { } number)
+        {
+            UserData.SetInt(PrefsKeys.Story_CurrentEpisode.For(StoryBook.Current.SaveName), number);
+        }
         UserData.SetInt(PrefsKeys.Story_CurrentCheckPoint.For(StoryBook.Current.SaveName), checkpoint);
         Open("Story_City");
     }

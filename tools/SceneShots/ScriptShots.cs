@@ -14,7 +14,7 @@ internal static class ScriptShots
     public static void Take(SceneRig s)
     {
         MainManager.Instance!.IsShowIntro = true;
-        s.OpenAt(1, 0);
+        s.OpenAt(0, episode: 1);
         var city = s.City;
         T Script<T>() where T : Component => s.Host.Scenes.Active!.Find("E02_Scripts")!.GetComponent<T>()!;
         void WaitFor(Func<bool> done, int frames = 30 * ShotRig.Rate) => s.Until(done, frames);

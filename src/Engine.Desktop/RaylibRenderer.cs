@@ -50,7 +50,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     // Pictures let go, their objects (and lists of parts) kept for the next ones made: a wide
     // layer's cells come and go as the hero walks to and fro, and each would be new garbage.
-    private readonly Stack<RaylibPicture> _spare = new();
+    private readonly Stack<RaylibPicture> _spare = new(64);
     private FrameCounts _counts;
     private uint _batchTexture;
     private bool _disposed;
@@ -731,6 +731,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// The parts of a picture just painted that hold anything (see <see cref="PictureParts"/>),
     /// read back once; when it cannot be read, it is shown whole.
     /// </summary>
+    private const int CellTiles = BakedLayer.CellSize / PictureParts.Tile * (BakedLayer.CellSize / PictureParts.Tile);
+
     private static void FindParts(RaylibPicture p)
     {
         var image = Raylib.LoadImageFromTexture(p.Texture);
@@ -740,7 +742,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             {
                 return;
             }
-            var parts = p.Kept ??= new List<(int X, int Y, int Width, int Height)>();
+            // Room for as many parts as a baked layer's cell has tiles, the most one can hold: the
+            // list, kept when the picture is let go, takes any later cell's parts without growing.
+            var parts = p.Kept ??= new List<(int X, int Y, int Width, int Height)>(CellTiles);
             PictureParts.Find(new ReadOnlySpan<byte>(image.Data, p.Width * p.Height * 4), p.Width, p.Height, bottomUp: true, parts);
             p.Parts = parts;
         }

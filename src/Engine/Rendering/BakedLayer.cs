@@ -32,7 +32,7 @@ public sealed class BakedLayer : Component
 
     // Cells let go, kept for the next ones painted: walking to and fro lets cells go and paints
     // them again, and a steady walk should make no garbage.
-    private readonly Stack<Cell> _spareCells = new();
+    private readonly Stack<Cell> _spareCells = new(16);
     private int _frame = -1;
     private int _nextRun;
 

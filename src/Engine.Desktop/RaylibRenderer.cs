@@ -727,12 +727,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
+    private const int CellTiles = BakedLayer.CellSize / PictureParts.Tile * (BakedLayer.CellSize / PictureParts.Tile);
+
     /// <summary>
     /// The parts of a picture just painted that hold anything (see <see cref="PictureParts"/>),
     /// read back once; when it cannot be read, it is shown whole.
     /// </summary>
-    private const int CellTiles = BakedLayer.CellSize / PictureParts.Tile * (BakedLayer.CellSize / PictureParts.Tile);
-
     private static void FindParts(RaylibPicture p)
     {
         var image = Raylib.LoadImageFromTexture(p.Texture);

@@ -47,6 +47,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly List<RaylibPicture> _pictures = new();
     private RaylibPicture? _picture;
     private readonly List<RaylibPicture> _unread = new(); // painted, their parts not found yet
+
+    // Pictures let go, their objects (and lists of parts) kept for the next ones made: a wide
+    // layer's cells come and go as the hero walks to and fro, and each would be new garbage.
+    private readonly Stack<RaylibPicture> _spare = new(64);
     private FrameCounts _counts;
     private uint _batchTexture;
     private bool _disposed;
@@ -585,7 +589,16 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
         Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
-        var picture = new RaylibPicture(target);
+        RaylibPicture picture;
+        if (_spare.TryPop(out var spare))
+        {
+            spare.Reuse(target);
+            picture = spare;
+        }
+        else
+        {
+            picture = new RaylibPicture(target);
+        }
         _pictures.Add(picture);
         return picture;
     }
@@ -714,6 +727,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
+    private const int CellTiles = BakedLayer.CellSize / PictureParts.Tile * (BakedLayer.CellSize / PictureParts.Tile);
+
     /// <summary>
     /// The parts of a picture just painted that hold anything (see <see cref="PictureParts"/>),
     /// read back once; when it cannot be read, it is shown whole.
@@ -727,7 +742,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             {
                 return;
             }
-            var parts = p.Kept ??= new List<(int X, int Y, int Width, int Height)>();
+            // Room for as many parts as a baked layer's cell has tiles, the most one can hold: the
+            // list, kept when the picture is let go, takes any later cell's parts without growing.
+            var parts = p.Kept ??= new List<(int X, int Y, int Width, int Height)>(CellTiles);
             PictureParts.Find(new ReadOnlySpan<byte>(image.Data, p.Width * p.Height * 4), p.Width, p.Height, bottomUp: true, parts);
             p.Parts = parts;
         }
@@ -790,6 +807,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             _unread.Remove(p);
             Raylib.UnloadRenderTexture(p.Target);
+            _spare.Push(p);
         }
     }
 
@@ -942,8 +960,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private sealed class RaylibPicture(RenderTexture2D target) : RaylibTexture("picture", target.Texture)
     {
-        private readonly int _width = target.Texture.Width;
-        private readonly int _height = target.Texture.Height;
+        private int _width = target.Texture.Width;
+        private int _height = target.Texture.Height;
+
+        /// <summary>Made again, over a new texture, from one let go.</summary>
+        public void Reuse(RenderTexture2D target)
+        {
+            _width = target.Texture.Width;
+            _height = target.Texture.Height;
+            Replace(target, (0, 0));
+            Parts = null;
+        }
 
         /// <summary>The picture's size as made; what it keeps may be only a part of it (see <see cref="Kept"/>).</summary>
         public override int Width => _width;

@@ -131,6 +131,36 @@ public sealed partial class RendererTests(XvfbFixture xvfb)
         Assert.Equal(2 + 1, r.LastFrame.Primitives); // the two squares painted, and the picture in one quad
         r.DestroyPicture(picture);
 
+        // A picture let go after it was cut down, and a smaller one made in its stead (the renderer
+        // keeps the object for it): nothing of the old one's size or cut shows in the new.
+        var cut = r.CreatePicture(300, 200)!;
+        r.BeginFrame(Background);
+        r.BeginPicture(cut, new Vector2(1000, 500));
+        r.FillRect(new RectF(1100, 600, 20, 20), Vector2.Zero, 0, Color.Green);
+        r.EndPicture();
+        r.EndFrame();
+        r.BeginFrame(Background);
+        r.DrawPicture(cut, new Vector2(100, 700), Color.White);
+        r.EndFrame();
+        r.DestroyPicture(cut);
+        var next = r.CreatePicture(200, 100)!;
+        Assert.Same(cut, next);
+        Assert.Equal((200, 100), (next.Width, next.Height));
+        r.BeginFrame(Background);
+        r.BeginPicture(next, new Vector2(500, 500));
+        r.FillRect(new RectF(505, 505, 20, 20), Vector2.Zero, 0, Color.Red);
+        r.FillRect(new RectF(675, 575, 20, 20), Vector2.Zero, 0, Color.Green);
+        r.EndPicture();
+        r.EndFrame();
+        r.BeginFrame(Background);
+        r.DrawPicture(next, new Vector2(100, 700), Color.White);
+        r.EndFrame();
+        r.Present();
+        r.CopyCanvas(canvas);
+        Assert.True(IsNear(At(115, 715), Color.Red) && IsNear(At(280, 780), Color.Green) && IsNear(At(200, 750), Background),
+            $"the picture made in a let-go one's stead drew wrong: {At(115, 715)} {At(280, 780)} {At(200, 750)}");
+        r.DestroyPicture(next);
+
         r.Desaturation = 1;
         r.BeginFrame(Color.Red);
         r.EndFrame();

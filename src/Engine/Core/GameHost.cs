@@ -26,6 +26,14 @@ public sealed class HostOptions
 
     /// <summary>The wall clock (local date and time); the system's unless a test brings its own.</summary>
     public TimeProvider? Clock { get; init; }
+
+    /// <summary>
+    /// After the frame that loads a scene, one full collection that hands what the load left
+    /// behind, and the heap's room beyond what is live, back to the system. Steady frames allocate
+    /// nothing, so without it that memory stays the game's. The shipped game turns it on; it costs
+    /// a few tens of milliseconds a load, so tests, which load scenes by the thousand, leave it off.
+    /// </summary>
+    public bool ReturnMemoryAfterLoads { get; init; }
 }
 
 /// <summary>
@@ -186,7 +194,10 @@ public sealed class GameHost
         Audio.Update(unscaled);
         Draw();
         Lifecycle.ProcessDestroyQueue();
-        Scenes.ProcessPending();
+        if (Scenes.ProcessPending() && Options.ReturnMemoryAfterLoads)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
         Prefs.Save();
         Settings.Save();
     }

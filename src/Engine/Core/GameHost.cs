@@ -28,10 +28,11 @@ public sealed class HostOptions
     public TimeProvider? Clock { get; init; }
 
     /// <summary>
-    /// After the frame that loads a scene, one full collection that hands what the load left
-    /// behind, and the heap's room beyond what is live, back to the system. Steady frames allocate
-    /// nothing, so without it that memory stays the game's. The shipped game turns it on; it costs
-    /// a few tens of milliseconds a load, so tests, which load scenes by the thousand, leave it off.
+    /// At the end of the frame that loads a scene, hands what the old scene and the load left behind
+    /// back to the system (<see cref="ReturnedMemory"/>): one full collection, the C heap's free pages.
+    /// Steady frames allocate nothing, so without it that memory stays the game's. The shipped game
+    /// turns it on; it costs a few tens of milliseconds a load, so tests, which load scenes by the
+    /// thousand, leave it off.
     /// </summary>
     public bool ReturnMemoryAfterLoads { get; init; }
 }
@@ -196,7 +197,7 @@ public sealed class GameHost
         Lifecycle.ProcessDestroyQueue();
         if (Scenes.ProcessPending() && Options.ReturnMemoryAfterLoads)
         {
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            ReturnedMemory.Now();
         }
         Prefs.Save();
         Settings.Save();

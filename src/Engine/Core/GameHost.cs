@@ -197,7 +197,8 @@ public sealed class GameHost
         Lifecycle.ProcessDestroyQueue();
         if (Scenes.ProcessPending() && Options.ReturnMemoryAfterLoads)
         {
-            ReturnedMemory.Now();
+            var took = ReturnedMemory.Now();
+            Log.Info($"Memory: handed back after loading {Scenes.Active?.Name} in {took.TotalMilliseconds:F0} ms; the managed heap holds {GC.GetGCMemoryInfo().TotalCommittedBytes >> 20} MB");
         }
         Prefs.Save();
         Settings.Save();

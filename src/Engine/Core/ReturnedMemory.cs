@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Gozar.Engine;
@@ -12,22 +13,24 @@ internal static partial class ReturnedMemory
 {
     private static bool _noTrim = !OperatingSystem.IsLinux();
 
-    public static void Now()
+    /// <summary>Does it now; returns how long it took.</summary>
+    public static TimeSpan Now()
     {
+        var start = Stopwatch.GetTimestamp();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        if (_noTrim)
+        if (!_noTrim)
         {
-            return;
+            try
+            {
+                _ = MallocTrim(0);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                // A C library without it (musl): nothing to ask.
+                _noTrim = true;
+            }
         }
-        try
-        {
-            _ = MallocTrim(0);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // A C library without it (musl): nothing to ask.
-            _noTrim = true;
-        }
+        return Stopwatch.GetElapsedTime(start);
     }
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]

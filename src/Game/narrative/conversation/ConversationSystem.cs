@@ -97,6 +97,8 @@ public class ConversationSystem : Component, IConversationPlayer
         {
             _refrence = null;
         }
+        // A conversation cut short by its scene's end lets its line's voice go too.
+        MakeVoice(null);
     }
 
     /// <summary>

@@ -295,6 +295,21 @@ public class ConversationPlayerTests
     }
 
     [Fact]
+    public void A_conversation_cut_short_by_its_scene_going_lets_its_lines_voice_go()
+    {
+        var card = new ClipCard();
+        var s = new ConversationScene(audio: card);
+        var line = Line(0, VisionAlign.Right, "سلام بابا");
+        line.Voice = new Voices.Line("T#0", line.DialogueID, new CastVoice());
+        s.Player.PlayConversation(Talk(line), null);
+        Assert.True(s.T.StepUntil(() => s.Box is { isTyping: true }));
+        Assert.Empty(card.Released);
+
+        s.T.Load(ConversationScene.Scene);
+        Assert.Equal(["T#0"], card.Released);
+    }
+
+    [Fact]
     public void An_opening_sound_plays_out_before_the_first_line()
     {
         var talk = Talk(Line(0, VisionAlign.Right, "بعد از صدا"));

@@ -102,7 +102,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // One size is rasterised already, so a broken font fails at start-up and not in the first label.
         var first = new FontAtlas(font.TakeFirst(), _coverage);
         _atlases[Array.IndexOf(FontSizes, RendererFont.FirstSize)] = first;
-        _log.Info($"Renderer: font rasterised at {first.Size} px into {first.TextureWidth}×{first.TextureHeight}");
+        _log.Info($"Renderer: font rasterised at {first.Size} px, its glyphs put in a texture {first.PageWidth} wide as they are first drawn");
         _log.Info($"Renderer: font {font.Path}, {_coverage.Loaded.Count} glyphs, {_coverage.Substitutes.Count} presentation forms drawn with stand-ins");
     }
 
@@ -910,7 +910,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (_atlases[k] == null)
         {
             var atlas = new FontAtlas(_fontFile, FontSizes[k], _coverage);
-            _log.Info($"Renderer: font rasterised at {atlas.Size} px into {atlas.TextureWidth}×{atlas.TextureHeight}");
+            _log.Info($"Renderer: font rasterised at {atlas.Size} px, its glyphs put in a texture {atlas.PageWidth} wide as they are first drawn");
             _atlases[k] = atlas;
         }
         return _atlases[k]!;

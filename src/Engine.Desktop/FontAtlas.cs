@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace Gozar.Engine.Desktop;
 
 /// <summary>
-/// One size of the game font. Every glyph the font covers is rasterised up front (its metrics
-/// and its own small bitmap), but a glyph goes into the texture only the first time it is drawn:
+/// One size of the game font. Every glyph the font covers is measured up front, but a glyph is
+/// put into the texture (rasterised again, and only its place kept) the first time it is drawn:
 /// a screen shows a few dozen letters of each size, and an atlas of all of them, at the large
 /// sizes, is megabytes of texture that software GL keeps in the process's memory. Glyphs are
 /// found through a table indexed by code point, because Raylib's own lookup walks the whole
@@ -14,8 +14,9 @@ namespace Gozar.Engine.Desktop;
 /// </summary>
 internal sealed unsafe class FontAtlas : IDisposable
 {
-    private readonly GlyphInfo* _glyphs; // metrics and bitmaps (one byte a pixel), as Raylib rasterised them
+    private readonly GlyphInfo* _glyphs; // metrics as Raylib rasterised them (each bitmap's size, not its pixels)
     private readonly int _count;
+    private readonly byte[] _file;
     private readonly Rectangle[] _recs; // where each glyph lies in the page, once it is there
     private readonly bool[] _placed;
     private readonly int[] _slot = new int[0x10000]; // glyph index + 1; 0 = not loaded
@@ -36,20 +37,21 @@ internal sealed unsafe class FontAtlas : IDisposable
     {
     }
 
-    /// <summary>Takes over glyphs rasterised by <see cref="Rasterise"/>; the window's thread only.</summary>
+    /// <summary>Takes over glyphs measured by <see cref="Rasterise"/>; the window's thread only.</summary>
     public FontAtlas(Glyphs glyphs, FontCoverage coverage)
     {
         ArgumentNullException.ThrowIfNull(glyphs);
         ArgumentNullException.ThrowIfNull(coverage);
         Size = glyphs.Size;
+        _file = glyphs.File;
         _glyphs = glyphs.Take(out _count);
         _recs = new Rectangle[_count];
         _placed = new bool[_count];
-        // A row of the page holds about sixteen glyphs; the page starts four rows high and grows
+        // A row of the page holds about eight glyphs; the page starts two rows high and grows
         // as glyphs come.
         var row = Size + 2 * GlyphPadding;
-        PageWidth = (int)Math.Clamp(BitOperations.RoundUpToPowerOf2((uint)(16 * row)), 256, 2048);
-        _page = BlankPage(PageWidth, 4 * row);
+        PageWidth = (int)Math.Clamp(BitOperations.RoundUpToPowerOf2((uint)(8 * row)), 256, 2048);
+        _page = BlankPage(PageWidth, 2 * row);
         if (_page.Id == 0)
         {
             Raylib.UnloadFontData(_glyphs, _count);
@@ -81,6 +83,9 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     /// <summary>The height of that texture now: it grows as new glyphs are drawn.</summary>
     public int PageHeight => _page.Height;
+
+    /// <summary>Told of the page's new height each time it grows.</summary>
+    public Action<FontAtlas>? Grew { get; set; }
 
     /// <summary>How many glyphs have been drawn (and so are in the texture).</summary>
     public int PlacedCount
@@ -202,37 +207,68 @@ internal sealed unsafe class FontAtlas : IDisposable
         {
             throw new InvalidOperationException("The graphics driver could not make a larger texture for the font.");
         }
-        // Whatever was drawn from the old page goes out before it is let go.
+        // Whatever was drawn from the old page goes out before it is let go; its pixels go to
+        // the top of the new one (or, if they cannot be read back, every glyph is put back).
         Rlgl.DrawRenderBatchActive();
+        var old = Raylib.LoadImageFromTexture(_page);
+        var copied = old.Data != null && old.Format == PixelFormat.UncompressedGrayAlpha && old.Width == PageWidth && old.Height == _page.Height;
+        if (copied)
+        {
+            Raylib.UpdateTextureRec(page, new Rectangle(0, 0, old.Width, old.Height), old.Data);
+        }
+        Raylib.UnloadImage(old);
         Raylib.UnloadTexture(_page);
         _page = page;
-        for (var k = 0; k < _count; k++)
+        for (var k = 0; k < _count && !copied; k++)
         {
             if (_placed[k])
             {
                 Copy(k);
             }
         }
+        Grew?.Invoke(this);
     }
 
-    // The glyph's bitmap into its place in the page, as Raylib's atlases hold it: white, its coverage the alpha.
+    // The glyph rasterised again into its place in the page, as Raylib's atlases hold it:
+    // white, its coverage the alpha.
     private void Copy(int i)
     {
-        var image = _glyphs[i].Image;
-        var n = image.Width * image.Height;
-        if (_scratch.Length < 2 * n)
+        var codepoint = _glyphs[i].Value;
+        GlyphInfo* one;
+        fixed (byte* data = _file)
         {
-            _scratch = new byte[2 * n];
+            one = Raylib.LoadFontData(data, _file.Length, Size, &codepoint, 1, FontType.Default);
         }
-        var coverage = new ReadOnlySpan<byte>(image.Data, n);
-        for (var k = 0; k < n; k++)
+        if (one == null)
         {
-            _scratch[2 * k] = 255;
-            _scratch[2 * k + 1] = coverage[k];
+            throw new InvalidDataException(Unreadable);
         }
-        fixed (byte* p = _scratch)
+        try
         {
-            Raylib.UpdateTextureRec(_page, _recs[i], p);
+            var image = one->Image;
+            if (image.Data == null || image.Width != _glyphs[i].Image.Width || image.Height != _glyphs[i].Image.Height)
+            {
+                throw new InvalidDataException(Unreadable);
+            }
+            var n = image.Width * image.Height;
+            if (_scratch.Length < 2 * n)
+            {
+                _scratch = new byte[2 * n];
+            }
+            var coverage = new ReadOnlySpan<byte>(image.Data, n);
+            for (var k = 0; k < n; k++)
+            {
+                _scratch[2 * k] = 255;
+                _scratch[2 * k + 1] = coverage[k];
+            }
+            fixed (byte* p = _scratch)
+            {
+                Raylib.UpdateTextureRec(_page, _recs[i], p);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadFontData(one, 1);
         }
     }
 
@@ -274,9 +310,9 @@ internal sealed unsafe class FontAtlas : IDisposable
     }
 
     /// <summary>
-    /// Rasterises every code point the font covers at one size. Needs no window and touches
-    /// nothing shared, so it may run on any thread (the start does the first size while the
-    /// window opens).
+    /// Measures every code point the font covers at one size (rasterising each, and keeping
+    /// only its metrics and its bitmap's size). Needs no window and touches nothing shared, so
+    /// it may run on any thread (the start does the first size while the window opens).
     /// </summary>
     public static Glyphs Rasterise(byte[] file, int size, FontCoverage coverage)
     {
@@ -293,21 +329,29 @@ internal sealed unsafe class FontAtlas : IDisposable
         {
             throw new InvalidDataException(Unreadable);
         }
-        return new Glyphs(size, codepoints.Length, glyphs);
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image.Data = null;
+        }
+        return new Glyphs(file, size, codepoints.Length, glyphs);
     }
 
-    /// <summary>One size of the font rasterised, not yet in a renderer: what needs no window.</summary>
+    /// <summary>One size of the font measured, not yet in a renderer: what needs no window.</summary>
     public sealed class Glyphs
     {
         private readonly int _count;
         private GlyphInfo* _glyphs;
 
-        internal Glyphs(int size, int count, GlyphInfo* glyphs)
+        internal Glyphs(byte[] file, int size, int count, GlyphInfo* glyphs)
         {
+            File = file;
             Size = size;
             _count = count;
             _glyphs = glyphs;
         }
+
+        internal byte[] File { get; }
 
         public int Size { get; }
 

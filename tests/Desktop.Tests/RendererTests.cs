@@ -84,8 +84,10 @@ public sealed partial class RendererTests(XvfbFixture xvfb)
         Assert.True(IsNear(At(10, 10), Background), "the copied canvas should be upright");
         Assert.Throws<ArgumentException>(() => r.UpdateTexture(texture, new byte[4]));
 
-        // A picture shows only its tiles that hold anything, upright and where they were painted.
+        // A picture shows only its tiles that hold anything, upright and where they were painted;
+        // two corners far apart are kept side by side, not in the box round them.
         var picture = r.CreatePicture(300, 200)!;
+        const long whole = 300 * 200 * 4;
         r.BeginFrame(Background);
         r.BeginPicture(picture, new Vector2(1000, 500));
         r.FillRect(new RectF(1005, 505, 20, 20), Vector2.Zero, 0, Color.Red); // the top-left tile
@@ -100,9 +102,11 @@ public sealed partial class RendererTests(XvfbFixture xvfb)
         r.CopyCanvas(canvas);
         Assert.True(IsNear(At(115, 715), Color.Red) && IsNear(At(380, 880), Color.Green), $"the picture's parts drew wrong: {At(115, 715)} {At(380, 880)}");
         Assert.True(IsNear(At(250, 800), Background) && IsNear(At(95, 715), Background), "an empty part of the picture covered the canvas: " + At(250, 800));
+        Assert.True(IsNear(At(369, 880), Background) && IsNear(At(370, 880), Color.Green) && IsNear(At(389, 889), Color.Green) && IsNear(At(390, 880), Background)
+            && IsNear(At(124, 724), Color.Red) && IsNear(At(125, 715), Background), $"a part drew off its place: {At(369, 880)} {At(370, 880)} {At(390, 880)} {At(125, 715)}");
+        Assert.True(r.Pictures.Bytes < whole / 4, $"the picture kept {r.Pictures.Bytes} of {whole} bytes");
 
         // A picture holding a little in its middle keeps only that; painted again, all of it again.
-        var whole = r.Pictures.Bytes;
         r.BeginFrame(Background);
         r.BeginPicture(picture, new Vector2(1000, 500));
         r.FillRect(new RectF(1100, 600, 20, 10), Vector2.Zero, 0, Color.Red);

@@ -36,9 +36,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly Texture2D _disc; // a white disc filling the texture, its edge a pixel soft
     private RenderTexture2D _post; // made when a frame is desaturated, let go when none has been for a while
 
-    // Frames after which the canvas (drawn straight into the window) or the desaturated copy,
-    // unused, is let go: under software GL each is 8 MB of the process's memory.
-    private const int IdleFrames = 120;
+    /// <summary>
+    /// Frames after which the canvas (while frames go straight into the window) or the
+    /// desaturated copy, unused, is let go: under software GL each is 8 MB of the process's memory.
+    /// </summary>
+    public const int IdleTargetFrames = 120;
     private int _canvasIdle;
     private int _postIdle;
     private readonly Shader _desaturate;
@@ -194,7 +196,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 MakeCanvas();
             }
         }
-        else if (_canvas.Id != 0 && ++_canvasIdle >= IdleFrames)
+        else if (_canvas.Id != 0 && ++_canvasIdle >= IdleTargetFrames)
         {
             Raylib.UnloadRenderTexture(_canvas);
             _canvas = default;
@@ -204,7 +206,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             _postIdle = 0;
         }
-        else if (_post.Id != 0 && ++_postIdle >= IdleFrames)
+        else if (_post.Id != 0 && ++_postIdle >= IdleTargetFrames)
         {
             Raylib.UnloadRenderTexture(_post);
             _post = default;

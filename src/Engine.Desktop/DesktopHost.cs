@@ -169,7 +169,7 @@ public sealed class DesktopHost : IDisposable
         Renderer.KeepCanvas = screenshot != null;
         var frames = 0;
         var shot = false;
-        // A second after a scene is loaded its pictures are painted and cut down; what the C heap
+        // A moment after a scene is loaded its pictures are painted and cut down; what the C heap
         // freed meanwhile goes back to the system then.
         var trimAt = -1;
         void Loaded(Scene scene, LoadSceneMode mode) => trimAt = frames + TrimAfterFrames;
@@ -251,9 +251,11 @@ public sealed class DesktopHost : IDisposable
     private void TrimNativeHeap()
     {
         var before = Environment.WorkingSet;
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         if (NativeHeap.Trim())
         {
-            _log.Info(string.Create(CultureInfo.InvariantCulture, $"Memory: {before >> 20} MB resident a second after the scene was loaded, {Environment.WorkingSet >> 20} MB once the C heap gave back its free pages"));
+            var ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            _log.Info(string.Create(CultureInfo.InvariantCulture, $"Memory: {before >> 20} MB resident {TrimAfterFrames} frames after the scene was loaded, {Environment.WorkingSet >> 20} MB once the C heap gave back its free pages ({ms:F1} ms)"));
         }
     }
 

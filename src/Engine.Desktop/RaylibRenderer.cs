@@ -751,16 +751,18 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             // Only what holds anything, each part from where it is kept; its rows counted from
             // the bottom of the texture, as stored.
             var kept = p.Texture.Height;
-            for (var i = 0; i < p.Parts.Count; i++)
+            foreach (var (x, y, w, h, kx, ky) in p.Parts)
             {
-                var (x, y, w, h) = p.Parts[i];
-                var (kx, ky) = p.Places[i];
                 Quad(p.Texture, new Rectangle(kx, kept - ky - h, w, -h), new Rectangle(corner.X + x, corner.Y + y, w, h), Vector2.Zero, 0, colour);
             }
         }
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
+
+    // The parts of the picture being cut down, as found and laid side by side (the window's thread only).
+    private static readonly List<(int X, int Y, int Width, int Height)> Found = new();
+    private static readonly List<PictureParts.Piece> LaidOut = new();
 
     /// <summary>
     /// The parts of a picture just painted that hold anything (see <see cref="PictureParts"/>),
@@ -775,15 +777,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             {
                 return;
             }
-            var parts = p.Kept ??= new List<(int X, int Y, int Width, int Height)>();
-            PictureParts.Find(new ReadOnlySpan<byte>(image.Data, p.Width * p.Height * 4), p.Width, p.Height, bottomUp: true, parts);
-            p.Parts = parts;
+            PictureParts.Find(new ReadOnlySpan<byte>(image.Data, p.Width * p.Height * 4), p.Width, p.Height, bottomUp: true, Found);
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
-        CutDown(p);
+        CutDown(p, Found);
     }
 
     /// <summary>
@@ -793,11 +793,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// parts keep their places in the box round them, or, when that is still mostly air, are
     /// laid side by side (<see cref="PictureParts.Pack"/>).
     /// </summary>
-    private static void CutDown(RaylibPicture p)
+    private static void CutDown(RaylibPicture p, List<(int X, int Y, int Width, int Height)> parts)
     {
-        var parts = p.Parts!;
-        var places = p.Places;
-        places.Clear();
+        var pieces = p.Kept ??= new List<PictureParts.Piece>();
+        pieces.Clear();
+        p.Parts = pieces;
         int x0 = p.Width, y0 = p.Height, x1 = 0, y1 = 0;
         foreach (var (x, y, w, h) in parts)
         {
@@ -812,7 +812,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             (x0, y0, x1, y1) = (0, 0, 1, 1);
         }
         var (bw, bh) = (x1 - x0, y1 - y0);
-        var packed = PictureParts.Pack(parts, p.Packed);
+        var packed = PictureParts.Pack(parts, LaidOut);
         var laidOut = (long)packed.Width * packed.Height is > 0 and var a && a < (long)bw * bh;
         if (laidOut)
         {
@@ -822,26 +822,21 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (kept.Id == 0)
         {
             // Kept whole: every part where it is.
-            foreach (var (x, y, _, _) in parts)
+            foreach (var (x, y, w, h) in parts)
             {
-                places.Add((x, y));
+                pieces.Add(new PictureParts.Piece(x, y, w, h, x, y));
             }
             return;
         }
         if (laidOut)
         {
-            parts.Clear();
-            foreach (var piece in p.Packed)
-            {
-                parts.Add((piece.X, piece.Y, piece.Width, piece.Height));
-                places.Add((piece.KeptX, piece.KeptY));
-            }
+            pieces.AddRange(LaidOut);
         }
         else
         {
-            foreach (var (x, y, _, _) in parts)
+            foreach (var (x, y, w, h) in parts)
             {
-                places.Add((x - x0, y - y0));
+                pieces.Add(new PictureParts.Piece(x, y, w, h, x - x0, y - y0));
             }
         }
         Raylib.SetTextureFilter(kept.Texture, TextureFilter.Point);
@@ -852,10 +847,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginTextureMode(kept);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        for (var i = 0; i < parts.Count; i++)
+        foreach (var (x, y, w, h, kx, ky) in pieces)
         {
-            var (x, y, w, h) = parts[i];
-            var (kx, ky) = places[i];
             Raylib.DrawTexturePro(p.Texture, new Rectangle(x, p.Height - y - h, w, -h), new Rectangle(kx, ky, w, h), Vector2.Zero, 0, RlColor.White);
         }
         Rlgl.DrawRenderBatchActive();
@@ -1038,23 +1031,21 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         public RenderTexture2D Target { get; private set; } = target;
 
-        /// <summary>Where each part lies in the texture (its corner, y down from the top), in the order of <see cref="Parts"/>.</summary>
-        public List<(int X, int Y)> Places { get; } = new();
-
-        /// <summary>The parts laid side by side, kept for the next painting.</summary>
-        public List<PictureParts.Piece> Packed { get; } = new();
-
         public void Replace(RenderTexture2D target)
         {
             Target = target;
             Texture = target.Texture;
         }
 
-        /// <summary>What of it holds anything, once painted (null: show it whole).</summary>
-        public List<(int X, int Y, int Width, int Height)>? Parts { get; set; }
+        /// <summary>
+        /// What of it holds anything, once painted (null: show it whole): each part's rectangle in
+        /// the picture and its corner in the texture (the box round the parts, or the parts laid
+        /// side by side, when cut down).
+        /// </summary>
+        public List<PictureParts.Piece>? Parts { get; set; }
 
-        /// <summary>The list the parts are found into, kept for the next painting.</summary>
-        public List<(int X, int Y, int Width, int Height)>? Kept { get; set; }
+        /// <summary>The list the parts are kept in, kept for the next painting.</summary>
+        public List<PictureParts.Piece>? Kept { get; set; }
     }
 }
 

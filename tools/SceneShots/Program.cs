@@ -827,7 +827,7 @@ if (Wants("people"))
     (int Episode, string CheckPoint, int Env, float X)[] views =
     [
         (1, "E02_C19_TeaHouseDoor", 0, -8f), (1, "E02_C25_Lens", 2, -17f), (1, "E02_C27_Photo", 2, -17f),
-        (1, "E02_C29_RentNow", 0, -9f), (1, "E02_C31_Lease", 0, -9f), (1, "E02_C33_Gramophone", 0, -4f),
+        (1, "E02_C29_RentNow", 0, -9f), (1, "E02_C31_Lease", 0, -9f), (1, "E02_C33_Gramophone", 0, -1.5f),
         (1, "E02_C35_Gun", 0, -8f), (2, "E03_C05_Handshake", 0, -7f), (2, "E03_C13_Khastegari", 0, -7f),
         (2, "E03_C15_RahimGoodbye", 0, -9f),
     ];

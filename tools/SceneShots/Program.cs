@@ -8,7 +8,7 @@ using Gozar.Game;
 // painted: the three places of the city in the present and the past, every room, every page of the
 // shop's first-visit lesson, the shop's start page, the middle of a day and its pause page, and the menu's title screen. Needs a display (Xvfb is
 // fine). A fresh in-memory save each time.
-//   SceneShots FOLDER [city|life|rooms|market|menu|hud|story|boys|pay|places|e02a|e02b|e03|pastmarket|scripts]...   (all but pay when none is named)
+//   SceneShots FOLDER [city|life|rooms|market|menu|hud|story|boys|pay|places|e02a|e02b|e03|people|pastmarket|scripts]...   (all but pay when none is named)
 // pay starts from a save in which Bahador was taken on ninety minutes ago: name it on its own.
 var folder = args.Length > 0 ? args[0] : "scene-shots";
 var wanted = args.Skip(1).ToHashSet(StringComparer.Ordinal);
@@ -816,6 +816,39 @@ if (Wants("e02b"))
     Place(0, -9.6f, past: false);
     Shot("e02b-c36-present-shop");
     Tap("E02b_HomeAgain", "e02b-c36-home", 3);
+}
+if (Wants("people"))
+{
+    // Who stands where fifty years ago as the city opens on the checkpoints where people are
+    // elsewhere or it is night: the lane on the night of the tea house door, while Rahim is at the
+    // landlord's, at the song, on the night of the gun, at the handshake and the khastegari, and
+    // back at his shop after the yes; the square while Mirza is at his door and at Rahim's shop.
+    MainManager.Instance!.IsShowIntro = true;
+    (int Episode, string CheckPoint, int Env, float X)[] views =
+    [
+        (1, "E02_C19_TeaHouseDoor", 0, -8f), (1, "E02_C25_Lens", 2, -17f), (1, "E02_C27_Photo", 2, -17f),
+        (1, "E02_C29_RentNow", 0, -9f), (1, "E02_C31_Lease", 0, -9f), (1, "E02_C33_Gramophone", 0, -1.5f),
+        (1, "E02_C35_Gun", 0, -8f), (2, "E03_C05_Handshake", 0, -7f), (2, "E03_C13_Khastegari", 0, -7f),
+        (2, "E03_C15_RahimGoodbye", 0, -9f),
+    ];
+    foreach (var (episode, checkpoint, env, x) in views)
+    {
+        var index = StoryBook.Current.StoryEpisodes[episode].CheckPoints.FindIndex(c => c.Name == checkpoint);
+        UserData.SetInt(PrefsKeys.Story_CurrentEpisode.For(StoryBook.Current.SaveName), episode);
+        UserData.SetInt(PrefsKeys.Story_CurrentCheckPoint.For(StoryBook.Current.SaveName), index);
+        Open("Story_City");
+        Find("Environments").GetComponent<Story_EnvManager>()!.SetEnv(env);
+        Story_GamePlay.Instance!.MyCharacter.Active(new Vector3(x, 0, 0));
+        Story_GamePlay.Instance.MyCamera.FixPos();
+        if (Story_GamePlay.Instance.Mask is { IsPast: false })
+        {
+            // A checkpoint that opens today: through time the way the hourglass goes.
+            Step(10);
+            Story_GamePlay.Instance.TimeTravel();
+            Step((int)((Story_GamePlay.TimeTravelSeconds + 1f) * 30));
+        }
+        Shot("people-" + checkpoint);
+    }
 }
 if (Wants("pastmarket"))
 {

@@ -5,10 +5,17 @@
 # the anonymous memory (the managed heap, the graphics driver's textures), the C heap and the
 # largest files mapped (the driver, the compiled code).
 #
-#   tools/resident-memory.sh [SECONDS] [SCENE...]      (default: 15 s; Story_City and Market)
+#   tools/resident-memory.sh [--walk WALK] [SECONDS] [SCENE...]   (default: 15 s; Story_City and Market)
 #
+# --walk WALK: after SECONDS, hold the right arrow for WALK seconds, then the left one for as long
+# (the hero walks the city's lane both ways; needs xdotool), and measure after that.
 # GOZAR_PUBLISHED=DIR measures a game already published in DIR.
 set -u
+walk=0
+if [ "${1:-}" = "--walk" ]; then
+    walk=${2:?--walk takes a number of seconds}
+    shift 2
+fi
 seconds=${1:-15}
 shift || true
 scenes=("$@")
@@ -34,6 +41,17 @@ for scene in "${scenes[@]}"; do
     "$game/gozar" --data-dir "$work/data" --scene "$scene" >"$work/out" 2>&1 &
     pid=$!
     sleep "$seconds"
+    when="after $seconds s"
+    if [ "$walk" != 0 ] && kill -0 "$pid" 2>/dev/null; then
+        window=$(xdotool search --pid "$pid" 2>/dev/null | head -n1)
+        [ -n "$window" ] && xdotool windowfocus "$window" 2>/dev/null
+        for key in Right Left; do
+            xdotool keydown "$key"
+            sleep "$walk"
+            xdotool keyup "$key"
+        done
+        when="$when and a walk of $walk s each way"
+    fi
     if ! kill -0 "$pid" 2>/dev/null; then
         echo "$scene: the game ended early:" >&2
         cat "$work/out" >&2
@@ -43,7 +61,7 @@ for scene in "${scenes[@]}"; do
     held=$(awk '/^[0-9a-f]+-[0-9a-f]+ / { name = ($6 == "" ? "anonymous" : $6); sub(".*/", "", name) }
                 /^Rss:/ { r[name] += $2 }
                 END { for (n in r) if (r[n] >= 4096) printf "%d %s\n", r[n] / 1024, n }' "/proc/$pid/smaps" | sort -rn | awk '{ printf "%s%s %d MB", (NR > 1 ? ", " : ""), $2, $1 }')
-    printf '%-12s %4d MB resident after %s s (%s)\n' "$scene" "$rss" "$seconds" "$held"
+    printf '%-12s %4d MB resident %s (%s)\n' "$scene" "$rss" "$when" "$held"
     kill "$pid"
     wait "$pid" 2>/dev/null
 done

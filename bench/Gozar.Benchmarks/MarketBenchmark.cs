@@ -10,6 +10,8 @@ namespace Gozar.Benchmarks;
 /// customer waiting at the counter (the budget for managed allocation is zero), and
 /// <see cref="SteadyPastMarketFrame"/> the same in Rahim's shop of fifty years ago, Rahim at the
 /// counter's side saying his lines now and then;
+/// <see cref="LessonTypingFrame"/> is a frame of the first visit's lesson, Ekhtiar's welcome typing
+/// out letter by letter (zero as well);
 /// <see cref="WholeDay"/> plays a whole day from the play control to the result page, which must
 /// run at least 200 times faster than the day lasts (<see cref="MarketScene.DayLength"/> seconds).
 /// </summary>
@@ -19,13 +21,15 @@ public class MarketBenchmark
     private TestHost _steady = null!;
     private TestHost _steadyPast = null!;
     private TestHost _day = null!;
+    private TestHost _lesson = null!;
+    private TutorialPage _page = null!;
 
-    /// <summary>The whole game up to the market's start page.</summary>
-    internal static TestHost OpenMarket(int seed, Era era = Era.Present)
+    /// <summary>The whole game up to the market's start page (or, the first time, its lesson).</summary>
+    internal static TestHost OpenMarket(int seed, Era era = Era.Present, bool lessonDone = true)
     {
         var t = new TestHost(seed);
         GameEntry.Install(t.Host);
-        t.Host.Prefs.SetInt(PrefsKeys.IsTutorialDone.Key, 1);
+        t.Host.Prefs.SetInt(PrefsKeys.IsTutorialDone.Key, lessonDone ? 1 : 0);
         GameEntry.Start(t.Host, "Core");
         t.StepUntil(() => Scenes.CurrentScene == SceneEnum.Menu && Core.Instance is { } c && !c.BlackPageRefrence.BlackObject.ActiveSelf, 10);
         MainManager.Instance!.MarketEra = era;
@@ -67,6 +71,31 @@ public class MarketBenchmark
 
     [Benchmark]
     public void SteadyPastMarketFrame() => _steadyPast.Host.Frame(TestHost.FrameDelta);
+
+    [GlobalSetup(Target = nameof(LessonTypingFrame))]
+    public void SetupLesson()
+    {
+        _lesson = OpenMarket(7, lessonDone: false);
+        _page = _lesson.Host.Scenes.Active!.FindComponent<TutorialGamePlay>()!.welcomePage;
+        if (!_lesson.StepUntil(() => _page.isTyping, 10f))
+        {
+            throw new InvalidOperationException("The benchmark scene is not the lesson's welcome typing.");
+        }
+        // Typed once nearly to its end, as the benchmark types it.
+        _lesson.StepUntil(() => _page.lerpValue > 0.9f, 30f);
+        _page.t = 0f;
+    }
+
+    [Benchmark]
+    public void LessonTypingFrame()
+    {
+        // Keep the page typing however many frames the benchmark runs.
+        if (_page.lerpValue > 0.9f)
+        {
+            _page.t = 0f;
+        }
+        _lesson.Host.Frame(TestHost.FrameDelta);
+    }
 
     [IterationSetup(Target = nameof(WholeDay))]
     public void SetupDay()

@@ -24,6 +24,8 @@ internal sealed class BenchGame
             RandomSeed = seed,
             Clock = new ManualClock(),
             DataFolder = Path.Combine(Path.GetTempPath(), "gozar-desktop-bench"),
+            // As the game runs: its figure of the managed heap is the shipped game's.
+            ReturnMemoryAfterLoads = true,
         });
         Host.Feed.SetPointer(new Vector2(960, 540), false);
     }

@@ -65,8 +65,11 @@ internal static class BenchScenes
                 g.Host.Feed.SetKey(right ? Key.Right : Key.Left, true);
             }
         };
+        // Walk the whole lane once, there and back, as the headless benchmark does: every cell of
+        // the street painted and let go, every tree and lamp in front faded once, so what is
+        // measured is the walk a player makes again and again, not the first.
         var from = hero.X;
-        for (var i = 0; i < 120; i++)
+        for (var i = 0; i < 1500; i++)
         {
             g.EachFrame();
             g.Step();
@@ -129,6 +132,9 @@ internal static class BenchScenes
         });
         player.PlayConversation(data, null);
         g.StepUntil(() => player._currentVision is { isTyping: true }, 30, "a typing line");
+        // Typed once nearly to its end, as the loop below types it: every line of the box has its label.
+        g.StepUntil(() => player._currentVision!.typingF > 0.9f, 30, "a line typed");
+        player._currentVision!.typingT = 0f;
         g.Step(30);
         g.EachFrame = () =>
         {

@@ -169,6 +169,11 @@ public sealed class DesktopHost : IDisposable
         Renderer.KeepCanvas = screenshot != null;
         var frames = 0;
         var shot = false;
+        // A moment after a scene is loaded its pictures are painted and cut down; what the C heap
+        // freed meanwhile goes back to the system then.
+        var trimAt = -1;
+        void Loaded(Scene scene, LoadSceneMode mode) => trimAt = frames + TrimAfterFrames;
+        host.Scenes.SceneLoaded += Loaded;
         Raylib.SetTargetFPS(0);
         var last = Raylib.GetTime();
         var next = last;
@@ -194,6 +199,10 @@ public sealed class DesktopHost : IDisposable
                     Window.SaveWaiting(Renderer, shots);
                 }
                 input.Sample();
+                if (frames == trimAt)
+                {
+                    TrimNativeHeap();
+                }
                 if (frames++ == 0)
                 {
                     LogFirstFrame();
@@ -231,9 +240,23 @@ public sealed class DesktopHost : IDisposable
         }
         finally
         {
+            host.Scenes.SceneLoaded -= Loaded;
             host.Shutdown();
         }
         return screenshot == null || shot;
+    }
+
+    private const int TrimAfterFrames = 60;
+
+    private void TrimNativeHeap()
+    {
+        var before = Environment.WorkingSet;
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (NativeHeap.Trim())
+        {
+            var ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            _log.Info(string.Create(CultureInfo.InvariantCulture, $"Memory: {before >> 20} MB resident {TrimAfterFrames} frames after the scene was loaded, {Environment.WorkingSet >> 20} MB once the C heap gave back its free pages ({ms:F1} ms)"));
+        }
     }
 
     // When the player first saw something: how long the start took, and the moment itself for a

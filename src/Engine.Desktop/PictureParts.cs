@@ -115,4 +115,56 @@ public static class PictureParts
             (open, next) = (next, open);
         }
     }
+
+    /// <summary>
+    /// Lays the parts side by side in rows, the tallest first, in a box about as wide as it is
+    /// high, none over another; a part wider than that box is cut into pieces that fit. Into
+    /// <paramref name="pieces"/> goes each piece: its rectangle in the picture and its corner in
+    /// the box (y down from the top); returned, the size of the box. A picture whose parts are
+    /// scattered (stars over a skyline, lamps along a wall, a frame round an empty middle) keeps
+    /// its pixels in far less than the box round them.
+    /// </summary>
+    public static (int Width, int Height) Pack(List<(int X, int Y, int Width, int Height)> parts, List<Piece> pieces)
+    {
+        ArgumentNullException.ThrowIfNull(parts);
+        ArgumentNullException.ThrowIfNull(pieces);
+        pieces.Clear();
+        long area = 0;
+        foreach (var (_, _, w, h) in parts)
+        {
+            area += (long)w * h;
+        }
+        if (area == 0)
+        {
+            return (0, 0);
+        }
+        var width = Math.Max(Tile, ((int)Math.Ceiling(Math.Sqrt(area)) + Tile - 1) / Tile * Tile);
+        foreach (var (x, y, w, h) in parts)
+        {
+            for (var from = 0; from < w; from += width)
+            {
+                pieces.Add(new Piece(x + from, y, Math.Min(width, w - from), h, 0, 0));
+            }
+        }
+        // Tallest first, and in their own order among equals, so the same parts pack the same way.
+        pieces.Sort(static (a, b) => a.Height != b.Height ? b.Height.CompareTo(a.Height) : a.Y != b.Y ? a.Y.CompareTo(b.Y) : a.X.CompareTo(b.X));
+        int px = 0, py = 0, row = 0, used = 0;
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var piece = pieces[i];
+            if (px + piece.Width > width)
+            {
+                py += row;
+                (px, row) = (0, 0);
+            }
+            pieces[i] = piece with { KeptX = px, KeptY = py };
+            px += piece.Width;
+            row = Math.Max(row, piece.Height);
+            used = Math.Max(used, px);
+        }
+        return (used, py + row);
+    }
+
+    /// <summary>A piece of a part: its rectangle in the picture, and where it is kept (y down from the top).</summary>
+    public readonly record struct Piece(int X, int Y, int Width, int Height, int KeptX, int KeptY);
 }

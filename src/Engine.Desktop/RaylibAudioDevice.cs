@@ -5,12 +5,19 @@ namespace Gozar.Engine.Desktop;
 /// <summary>
 /// The sound card through Raylib. A clip is one Raylib sound made from the game's generated
 /// samples; each source plays through an alias of it (aliases share the samples but play on
-/// their own). Where no device can be opened everything is accepted and nothing is heard.
+/// their own), and a clip the game lets go is unloaded when its last alias is. Where no device
+/// can be opened everything is accepted and nothing is heard.
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     private readonly List<Sound?> _clips = new();
+    private readonly Stack<int> _freeClips = new();
+    // Per clip: how many voices play through it, and whether the game has let it go (it is
+    // unloaded when both say so: an alias must not outlive the samples it plays).
+    private readonly List<int> _clipVoices = new();
+    private readonly List<bool> _clipReleased = new();
     private readonly List<Sound?> _voices = new();
+    private readonly List<int> _voiceClip = new();
     private readonly Stack<int> _freeVoices = new();
     private readonly List<AudioStream?> _streams = new();
 
@@ -57,8 +64,37 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             return -1;
         }
+        if (_freeClips.TryPop(out var slot))
+        {
+            _clips[slot] = sound;
+            _clipVoices[slot] = 0;
+            _clipReleased[slot] = false;
+            return slot;
+        }
         _clips.Add(sound);
+        _clipVoices.Add(0);
+        _clipReleased.Add(false);
         return _clips.Count - 1;
+    }
+
+    public void ReleaseClip(int clip)
+    {
+        if (!Available || clip < 0 || clip >= _clips.Count || _clips[clip] == null)
+        {
+            return;
+        }
+        _clipReleased[clip] = true;
+        UnloadIfUnused(clip);
+    }
+
+    private void UnloadIfUnused(int clip)
+    {
+        if (_clipReleased[clip] && _clipVoices[clip] == 0 && _clips[clip] is { } sound)
+        {
+            Raylib.UnloadSound(sound);
+            _clips[clip] = null;
+            _freeClips.Push(clip);
+        }
     }
 
     public int CreateVoice(int clip)
@@ -68,12 +104,15 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             return -1;
         }
         var alias = Raylib.LoadSoundAlias(sound);
+        _clipVoices[clip]++;
         if (_freeVoices.TryPop(out var slot))
         {
             _voices[slot] = alias;
+            _voiceClip[slot] = clip;
             return slot;
         }
         _voices.Add(alias);
+        _voiceClip.Add(clip);
         return _voices.Count - 1;
     }
 
@@ -85,6 +124,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             Raylib.UnloadSoundAlias(v);
             _voices[voice] = null;
             _freeVoices.Push(voice);
+            var clip = _voiceClip[voice];
+            _clipVoices[clip]--;
+            UnloadIfUnused(clip);
         }
     }
 

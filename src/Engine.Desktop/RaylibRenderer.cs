@@ -31,10 +31,18 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         """;
 
-    private readonly RenderTexture2D _canvas;
+    private RenderTexture2D _canvas; // let go while frames go straight into the window (see BeginFrame)
     private const int DiscSize = 256;
     private readonly Texture2D _disc; // a white disc filling the texture, its edge a pixel soft
-    private RenderTexture2D _post; // made the first time a frame is desaturated
+    private RenderTexture2D _post; // made when a frame is desaturated, let go when none has been for a while
+
+    /// <summary>
+    /// Frames after which the canvas (while frames go straight into the window) or the
+    /// desaturated copy, unused, is let go: under software GL each is 8 MB of the process's memory.
+    /// </summary>
+    public const int IdleTargetFrames = 120;
+    private int _canvasIdle;
+    private int _postIdle;
     private readonly Shader _desaturate;
     private readonly int _amountLocation;
     private readonly byte[] _fontFile;
@@ -47,6 +55,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly List<RaylibPicture> _pictures = new();
     private RaylibPicture? _picture;
     private readonly List<RaylibPicture> _unread = new(); // painted, their parts not found yet
+
+    // Pictures let go, their objects (and lists of parts) kept for the next ones made: a wide
+    // layer's cells come and go as the hero walks to and fro, and each would be new garbage.
+    private readonly Stack<RaylibPicture> _spare = new(64);
     private FrameCounts _counts;
     private uint _batchTexture;
     private bool _disposed;
@@ -73,13 +85,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         ArgumentNullException.ThrowIfNull(font);
         _log = log ?? throw new ArgumentNullException(nameof(log));
-        _canvas = ColourTarget(IRenderer.CanvasWidth, IRenderer.CanvasHeight);
-        if (_canvas.Id == 0)
-        {
-            throw new InvalidOperationException("The graphics driver could not make the 1920×1080 canvas texture.");
-        }
-        Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
-        _shown = _canvas;
+        // Made now, so a driver that cannot make it fails at the start.
+        MakeCanvas();
 
         _disc = MakeDisc();
         // Shapes take their colour from the disc's solid middle, so rectangles, triangles and
@@ -100,9 +107,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _coverage = font.Coverage;
         FontPath = font.Path;
         // One size is rasterised already, so a broken font fails at start-up and not in the first label.
-        var first = new FontAtlas(font.TakeFirst(), _coverage);
+        var first = new FontAtlas(font.TakeFirst(), _coverage) { Grew = LogGrowth };
         _atlases[Array.IndexOf(FontSizes, RendererFont.FirstSize)] = first;
-        _log.Info($"Renderer: font rasterised at {first.Size} px into {first.TextureWidth}×{first.TextureHeight}");
+        _log.Info($"Renderer: font rasterised at {first.Size} px, its glyphs put in a texture {first.PageWidth} wide as they are first drawn");
         _log.Info($"Renderer: font {font.Path}, {_coverage.Loaded.Count} glyphs, {_coverage.Substitutes.Count} presentation forms drawn with stand-ins");
     }
 
@@ -142,6 +149,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    private void MakeCanvas()
+    {
+        _canvas = ColourTarget(IRenderer.CanvasWidth, IRenderer.CanvasHeight);
+        if (_canvas.Id == 0)
+        {
+            throw new InvalidOperationException("The graphics driver could not make the 1920×1080 canvas texture.");
+        }
+        Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
+        _shown = _canvas;
+    }
+
     /// <summary>The canvas as last shown (after the desaturation pass, if any).</summary>
     internal Texture2D ShownTexture => _shown.Texture;
 
@@ -158,6 +176,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _shapeVertices = 0;
         Direct = !KeepCanvas && Desaturation <= 0.001f
             && Raylib.GetScreenWidth() == IRenderer.CanvasWidth && Raylib.GetScreenHeight() == IRenderer.CanvasHeight;
+        LetGoIdleTargets();
         BeginTarget();
         // The canvas is opaque: a translucent clear would let the window's black through later.
         Raylib.ClearBackground(ToRl(clear.WithAlpha(1f)));
@@ -165,6 +184,37 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // translucent panel does not punch a hole in the canvas (which any later pass would see).
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    /// <summary>
+    /// Lets go of the canvas after a while of frames drawn straight into the window, and of the
+    /// desaturated copy after a while of frames in colour; each is made again when a frame needs it.
+    /// </summary>
+    private void LetGoIdleTargets()
+    {
+        if (!Direct)
+        {
+            _canvasIdle = 0;
+            if (_canvas.Id == 0)
+            {
+                MakeCanvas();
+            }
+        }
+        else if (_canvas.Id != 0 && ++_canvasIdle >= IdleTargetFrames)
+        {
+            Raylib.UnloadRenderTexture(_canvas);
+            _canvas = default;
+            _shown = default;
+        }
+        if (Desaturation > 0.001f)
+        {
+            _postIdle = 0;
+        }
+        else if (_post.Id != 0 && ++_postIdle >= IdleTargetFrames)
+        {
+            Raylib.UnloadRenderTexture(_post);
+            _post = default;
+        }
     }
 
     public void EndFrame()
@@ -585,7 +635,16 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
         Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
-        var picture = new RaylibPicture(target);
+        RaylibPicture picture;
+        if (_spare.TryPop(out var spare))
+        {
+            spare.Reuse(target);
+            picture = spare;
+        }
+        else
+        {
+            picture = new RaylibPicture(target);
+        }
         _pictures.Add(picture);
         return picture;
     }
@@ -638,7 +697,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Raylib.SetTextureFilter(whole.Texture, TextureFilter.Point);
             Raylib.SetTextureWrap(whole.Texture, TextureWrap.Clamp);
             Raylib.UnloadRenderTexture(p.Target);
-            p.Replace(whole, (0, 0));
+            p.Replace(whole);
         }
         _picture = p;
         p.Parts = null;
@@ -702,17 +761,23 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         else
         {
-            // Only what holds anything; the rows of each part counted from the bottom of what is kept, as stored.
-            var (ox, oy) = p.Offset;
+            // Only what holds anything, each part from where it is kept; its rows counted from
+            // the bottom of the texture, as stored.
             var kept = p.Texture.Height;
-            foreach (var (x, y, w, h) in p.Parts)
+            foreach (var (x, y, w, h, kx, ky) in p.Parts)
             {
-                Quad(p.Texture, new Rectangle(x - ox, kept - (y - oy) - h, w, -h), new Rectangle(corner.X + x, corner.Y + y, w, h), Vector2.Zero, 0, colour);
+                Quad(p.Texture, new Rectangle(kx, kept - ky - h, w, -h), new Rectangle(corner.X + x, corner.Y + y, w, h), Vector2.Zero, 0, colour);
             }
         }
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
+
+    private const int CellTiles = BakedLayer.CellSize / PictureParts.Tile * (BakedLayer.CellSize / PictureParts.Tile);
+
+    // The parts of the picture being cut down, as found and laid side by side (the window's thread only).
+    private static readonly List<(int X, int Y, int Width, int Height)> Found = new(CellTiles);
+    private static readonly List<PictureParts.Piece> LaidOut = new();
 
     /// <summary>
     /// The parts of a picture just painted that hold anything (see <see cref="PictureParts"/>),
@@ -727,25 +792,29 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             {
                 return;
             }
-            var parts = p.Kept ??= new List<(int X, int Y, int Width, int Height)>();
-            PictureParts.Find(new ReadOnlySpan<byte>(image.Data, p.Width * p.Height * 4), p.Width, p.Height, bottomUp: true, parts);
-            p.Parts = parts;
+            PictureParts.Find(new ReadOnlySpan<byte>(image.Data, p.Width * p.Height * 4), p.Width, p.Height, bottomUp: true, Found);
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
-        CutDown(p);
+        CutDown(p, Found);
     }
 
     /// <summary>
-    /// Keeps of a picture only the box round its parts, when that is much smaller than the
-    /// picture: under software GL every picture's pixels are memory, and a cell of a wide layer
-    /// often holds a strip of roofs and the air above them.
+    /// Keeps of a picture only its parts, when that is much smaller than the picture: under
+    /// software GL every picture's pixels are memory, and a cell of a wide layer often holds a
+    /// strip of roofs and the air above them, a layer of the menu a few lamps along a wall. The
+    /// parts keep their places in the box round them, or, when that is still mostly air, are
+    /// laid side by side (<see cref="PictureParts.Pack"/>).
     /// </summary>
-    private static void CutDown(RaylibPicture p)
+    private static void CutDown(RaylibPicture p, List<(int X, int Y, int Width, int Height)> parts)
     {
-        var parts = p.Parts!;
+        // Room for as many parts as a baked layer's cell has tiles, the most one can hold: the
+        // list, kept when the picture is let go, takes any later cell's parts without growing.
+        var pieces = p.Kept ??= new List<PictureParts.Piece>(CellTiles);
+        pieces.Clear();
+        p.Parts = pieces;
         int x0 = p.Width, y0 = p.Height, x1 = 0, y1 = 0;
         foreach (var (x, y, w, h) in parts)
         {
@@ -760,28 +829,50 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             (x0, y0, x1, y1) = (0, 0, 1, 1);
         }
         var (bw, bh) = (x1 - x0, y1 - y0);
-        if ((long)bw * bh * 4 > (long)p.Width * p.Height * 3)
+        var packed = PictureParts.Pack(parts, LaidOut);
+        var laidOut = (long)packed.Width * packed.Height is > 0 and var a && a < (long)bw * bh;
+        if (laidOut)
         {
-            return;
+            (bw, bh) = packed;
         }
-        var kept = ColourTarget(bw, bh);
+        var kept = (long)bw * bh * 4 > (long)p.Width * p.Height * 3 ? default : ColourTarget(bw, bh);
         if (kept.Id == 0)
         {
+            // Kept whole: every part where it is.
+            foreach (var (x, y, w, h) in parts)
+            {
+                pieces.Add(new PictureParts.Piece(x, y, w, h, x, y));
+            }
             return;
+        }
+        if (laidOut)
+        {
+            pieces.AddRange(LaidOut);
+        }
+        else
+        {
+            foreach (var (x, y, w, h) in parts)
+            {
+                pieces.Add(new PictureParts.Piece(x, y, w, h, x - x0, y - y0));
+            }
         }
         Raylib.SetTextureFilter(kept.Texture, TextureFilter.Point);
         Raylib.SetTextureWrap(kept.Texture, TextureWrap.Clamp);
-        // Copied as it is (not blended), kept bottom-up as every picture is: the source's rows
-        // counted from the bottom, and a negative height to keep it the right way up.
+        // Each part copied as it is (not blended) to its place, kept bottom-up as every picture
+        // is: the source's rows counted from the bottom, and a negative height to keep it the
+        // right way up.
         Raylib.BeginTextureMode(kept);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(p.Texture, new Rectangle(x0, p.Height - y1, bw, -bh), new Rectangle(0, 0, bw, bh), Vector2.Zero, 0, RlColor.White);
+        foreach (var (x, y, w, h, kx, ky) in pieces)
+        {
+            Raylib.DrawTexturePro(p.Texture, new Rectangle(x, p.Height - y - h, w, -h), new Rectangle(kx, ky, w, h), Vector2.Zero, 0, RlColor.White);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Raylib.EndTextureMode();
         Raylib.UnloadRenderTexture(p.Target);
-        p.Replace(kept, (x0, y0));
+        p.Replace(kept);
     }
 
     public void DestroyPicture(ITexture picture)
@@ -790,6 +881,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             _unread.Remove(p);
             Raylib.UnloadRenderTexture(p.Target);
+            _spare.Push(p);
         }
     }
 
@@ -893,7 +985,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             Raylib.UnloadRenderTexture(_post);
         }
-        Raylib.UnloadRenderTexture(_canvas);
+        if (_canvas.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_canvas);
+        }
     }
 
     private FontAtlas Atlas(float fontSize)
@@ -909,12 +1004,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         if (_atlases[k] == null)
         {
-            var atlas = new FontAtlas(_fontFile, FontSizes[k], _coverage);
-            _log.Info($"Renderer: font rasterised at {atlas.Size} px into {atlas.TextureWidth}×{atlas.TextureHeight}");
+            var atlas = new FontAtlas(_fontFile, FontSizes[k], _coverage) { Grew = LogGrowth };
+            _log.Info($"Renderer: font rasterised at {atlas.Size} px, its glyphs put in a texture {atlas.PageWidth} wide as they are first drawn");
             _atlases[k] = atlas;
         }
         return _atlases[k]!;
     }
+
+    private void LogGrowth(FontAtlas atlas) =>
+        _log.Info($"Renderer: the {atlas.Size} px glyphs' texture grew to {atlas.PageWidth}×{atlas.PageHeight} ({atlas.PlacedCount} glyphs drawn)");
 
     private static RlColor ToRl(Engine.Color c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
 
@@ -942,8 +1040,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private sealed class RaylibPicture(RenderTexture2D target) : RaylibTexture("picture", target.Texture)
     {
-        private readonly int _width = target.Texture.Width;
-        private readonly int _height = target.Texture.Height;
+        private int _width = target.Texture.Width;
+        private int _height = target.Texture.Height;
+
+        /// <summary>Made again, over a new texture, from one let go.</summary>
+        public void Reuse(RenderTexture2D target)
+        {
+            _width = target.Texture.Width;
+            _height = target.Texture.Height;
+            Replace(target);
+            Parts = null;
+        }
 
         /// <summary>The picture's size as made; what it keeps may be only a part of it (see <see cref="Kept"/>).</summary>
         public override int Width => _width;
@@ -951,21 +1058,21 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         public RenderTexture2D Target { get; private set; } = target;
 
-        /// <summary>Where in the picture its texture's corner lies: not the origin once cut down to what holds anything.</summary>
-        public (int X, int Y) Offset { get; set; }
-
-        public void Replace(RenderTexture2D target, (int X, int Y) offset)
+        public void Replace(RenderTexture2D target)
         {
             Target = target;
             Texture = target.Texture;
-            Offset = offset;
         }
 
-        /// <summary>What of it holds anything, once painted (null: show it whole).</summary>
-        public List<(int X, int Y, int Width, int Height)>? Parts { get; set; }
+        /// <summary>
+        /// What of it holds anything, once painted (null: show it whole): each part's rectangle in
+        /// the picture and its corner in the texture (the box round the parts, or the parts laid
+        /// side by side, when cut down).
+        /// </summary>
+        public List<PictureParts.Piece>? Parts { get; set; }
 
-        /// <summary>The list the parts are found into, kept for the next painting.</summary>
-        public List<(int X, int Y, int Width, int Height)>? Kept { get; set; }
+        /// <summary>The list the parts are kept in, kept for the next painting.</summary>
+        public List<PictureParts.Piece>? Kept { get; set; }
     }
 }
 

@@ -272,6 +272,7 @@ public static class Launcher
             Log = log,
             DataFolder = dataFolder,
             Development = options.Development,
+            ReturnMemoryAfterLoads = true,
         });
         OnlineServices.Current = HttpOnlineServices.ForAddress(host.Web, settings.ServerAddress);
         host.Time.TargetFrameRate = settings.FrameRate;

@@ -45,4 +45,59 @@ public class PicturePartsTests
         Assert.Equal([(0, 0, T, T)], PictureParts.Find(rgba, 64, 40, bottomUp: false));
         Assert.Throws<ArgumentException>(() => PictureParts.Find(rgba, 64, 41, bottomUp: true));
     }
+
+    public static TheoryData<string, (int, int, int, int)[]> Layouts => new()
+    {
+        { "two corners of a wide picture", [(0, 0, T, T), (2000 - 40, 300, 40, 20)] },
+        { "a frame round an empty middle: a wide strip is cut into pieces", [(0, 0, 256, 832), (1696, 0, 246, 832), (0, 832, 1942, 270)] },
+        { "parts of many heights", [(0, 0, 3 * T, 5 * T), (500, 0, T, T), (700, 64, 10 * T, 2 * T), (40, 900, 7, 3)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void Parts_laid_side_by_side_keep_every_pixel_once_in_a_smaller_box(string what, (int, int, int, int)[] parts)
+    {
+        var pieces = new List<PictureParts.Piece>();
+        var (width, height) = PictureParts.Pack([.. parts], pieces);
+
+        // Every pixel of every part is in exactly one piece, and no piece holds any other.
+        var inParts = new HashSet<(int, int)>();
+        foreach (var (x, y, w, h) in parts)
+        {
+            for (var py = y; py < y + h; py++)
+            {
+                for (var px = x; px < x + w; px++)
+                {
+                    inParts.Add((px, py));
+                }
+            }
+        }
+        var inPieces = new HashSet<(int, int)>();
+        var kept = new HashSet<(int, int)>();
+        foreach (var p in pieces)
+        {
+            Assert.True(p.KeptX >= 0 && p.KeptY >= 0 && p.KeptX + p.Width <= width && p.KeptY + p.Height <= height, $"{what}: {p} is outside the {width}×{height} box");
+            for (var dy = 0; dy < p.Height; dy++)
+            {
+                for (var dx = 0; dx < p.Width; dx++)
+                {
+                    Assert.True(inPieces.Add((p.X + dx, p.Y + dy)), $"{what}: ({p.X + dx}, {p.Y + dy}) is in two pieces");
+                    Assert.True(kept.Add((p.KeptX + dx, p.KeptY + dy)), $"{what}: two pieces are kept over each other at ({p.KeptX + dx}, {p.KeptY + dy})");
+                }
+            }
+        }
+        Assert.True(inParts.SetEquals(inPieces), $"{what}: the pieces do not cover the parts exactly");
+
+        var (x0, y0) = (parts.Min(p => p.Item1), parts.Min(p => p.Item2));
+        var (x1, y1) = (parts.Max(p => p.Item1 + p.Item3), parts.Max(p => p.Item2 + p.Item4));
+        Assert.True((long)width * height < (long)(x1 - x0) * (y1 - y0) * 3 / 4, $"{what}: {width}×{height} is not much smaller than the box round the parts");
+    }
+
+    [Fact]
+    public void Nothing_to_lay_out_needs_no_box()
+    {
+        var pieces = new List<PictureParts.Piece> { new(1, 2, 3, 4, 5, 6) };
+        Assert.Equal((0, 0), PictureParts.Pack([], pieces));
+        Assert.Empty(pieces);
+    }
 }

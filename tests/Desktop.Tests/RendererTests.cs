@@ -28,7 +28,8 @@ public sealed partial class RendererTests(XvfbFixture xvfb)
         Assert.Equal(0, SetEnv("DISPLAY", xvfb.Display.Display!, 1));
         Environment.SetEnvironmentVariable("DISPLAY", xvfb.Display.Display);
 
-        using var window = new DesktopHost(new DesktopOptions { Width = 640, Height = 360, Font = font, Log = new MemoryLog() });
+        var log = new MemoryLog();
+        using var window = new DesktopHost(new DesktopOptions { Width = 640, Height = 360, Font = font, Log = log });
         var r = window.Renderer;
         var halves = new byte[2 * 1 * 4];
         halves[0] = 255; halves[3] = 255; // left pixel red
@@ -84,8 +85,29 @@ public sealed partial class RendererTests(XvfbFixture xvfb)
         Assert.True(IsNear(At(10, 10), Background), "the copied canvas should be upright");
         Assert.Throws<ArgumentException>(() => r.UpdateTexture(texture, new byte[4]));
 
-        // A picture shows only its tiles that hold anything, upright and where they were painted.
+        // A size's glyphs go into its texture as they are first drawn; when it grows, the glyphs
+        // already in it draw as they did.
+        byte[] Words()
+        {
+            r.BeginFrame(Background);
+            r.DrawText("WWWW gozar", new Vector2(100, 600), 60, Color.White);
+            r.EndFrame();
+            r.Present();
+            r.CopyCanvas(canvas);
+            return canvas[(590 * 1920 * 4)..(680 * 1920 * 4)];
+        }
+        var before = Words();
+        Assert.False(log.Contains("the 68 px glyphs' texture grew"), "a line of a few letters should fit the first texture");
+        r.BeginFrame(Background);
+        r.DrawText("ABCDEFGHIJKLMNOPQRSTUVXYZ abcdefhijklmnpqstuvwxy 0123456789 ابپتثجچحخدذرزژسشصضطظعغفقکگلمنوهی", new Vector2(0, 300), 60, Color.White);
+        r.EndFrame();
+        Assert.True(log.Contains("the 68 px glyphs' texture grew"), string.Join("\n", log.Lines));
+        Assert.True(before.AsSpan().SequenceEqual(Words()), "the words drew differently once their glyphs' texture grew");
+
+        // A picture shows only its tiles that hold anything, upright and where they were painted;
+        // two corners far apart are kept side by side, not in the box round them.
         var picture = r.CreatePicture(300, 200)!;
+        const long whole = 300 * 200 * 4;
         r.BeginFrame(Background);
         r.BeginPicture(picture, new Vector2(1000, 500));
         r.FillRect(new RectF(1005, 505, 20, 20), Vector2.Zero, 0, Color.Red); // the top-left tile
@@ -100,9 +122,11 @@ public sealed partial class RendererTests(XvfbFixture xvfb)
         r.CopyCanvas(canvas);
         Assert.True(IsNear(At(115, 715), Color.Red) && IsNear(At(380, 880), Color.Green), $"the picture's parts drew wrong: {At(115, 715)} {At(380, 880)}");
         Assert.True(IsNear(At(250, 800), Background) && IsNear(At(95, 715), Background), "an empty part of the picture covered the canvas: " + At(250, 800));
+        Assert.True(IsNear(At(369, 880), Background) && IsNear(At(370, 880), Color.Green) && IsNear(At(389, 889), Color.Green) && IsNear(At(390, 880), Background)
+            && IsNear(At(124, 724), Color.Red) && IsNear(At(125, 715), Background), $"a part drew off its place: {At(369, 880)} {At(370, 880)} {At(390, 880)} {At(125, 715)}");
+        Assert.True(r.Pictures.Bytes < whole / 4, $"the picture kept {r.Pictures.Bytes} of {whole} bytes");
 
         // A picture holding a little in its middle keeps only that; painted again, all of it again.
-        var whole = r.Pictures.Bytes;
         r.BeginFrame(Background);
         r.BeginPicture(picture, new Vector2(1000, 500));
         r.FillRect(new RectF(1100, 600, 20, 10), Vector2.Zero, 0, Color.Red);
@@ -131,6 +155,36 @@ public sealed partial class RendererTests(XvfbFixture xvfb)
         Assert.Equal(2 + 1, r.LastFrame.Primitives); // the two squares painted, and the picture in one quad
         r.DestroyPicture(picture);
 
+        // A picture let go after it was cut down, and a smaller one made in its stead (the renderer
+        // keeps the object for it): nothing of the old one's size or cut shows in the new.
+        var cut = r.CreatePicture(300, 200)!;
+        r.BeginFrame(Background);
+        r.BeginPicture(cut, new Vector2(1000, 500));
+        r.FillRect(new RectF(1100, 600, 20, 20), Vector2.Zero, 0, Color.Green);
+        r.EndPicture();
+        r.EndFrame();
+        r.BeginFrame(Background);
+        r.DrawPicture(cut, new Vector2(100, 700), Color.White);
+        r.EndFrame();
+        r.DestroyPicture(cut);
+        var next = r.CreatePicture(200, 100)!;
+        Assert.Same(cut, next);
+        Assert.Equal((200, 100), (next.Width, next.Height));
+        r.BeginFrame(Background);
+        r.BeginPicture(next, new Vector2(500, 500));
+        r.FillRect(new RectF(505, 505, 20, 20), Vector2.Zero, 0, Color.Red);
+        r.FillRect(new RectF(675, 575, 20, 20), Vector2.Zero, 0, Color.Green);
+        r.EndPicture();
+        r.EndFrame();
+        r.BeginFrame(Background);
+        r.DrawPicture(next, new Vector2(100, 700), Color.White);
+        r.EndFrame();
+        r.Present();
+        r.CopyCanvas(canvas);
+        Assert.True(IsNear(At(115, 715), Color.Red) && IsNear(At(280, 780), Color.Green) && IsNear(At(200, 750), Background),
+            $"the picture made in a let-go one's stead drew wrong: {At(115, 715)} {At(280, 780)} {At(200, 750)}");
+        r.DestroyPicture(next);
+
         r.Desaturation = 1;
         r.BeginFrame(Color.Red);
         r.EndFrame();
@@ -138,6 +192,43 @@ public sealed partial class RendererTests(XvfbFixture xvfb)
         r.SaveScreenshot(shot);
         var (red, green, blue) = Png.Read(shot)[960, 540];
         Assert.True(Math.Abs(red - green) < 3 && Math.Abs(green - blue) < 3 && red is > 40 and < 110, $"full desaturation should turn red grey, got {red},{green},{blue}");
+        // The desaturated copy is let go after a while in colour, and made again when needed.
+        r.Desaturation = 0;
+        for (var i = 0; i <= RaylibRenderer.IdleTargetFrames; i++)
+        {
+            r.BeginFrame(Color.Red);
+            r.EndFrame();
+        }
+        r.Present();
+        r.SaveScreenshot(shot);
+        Assert.Equal((255, 0, 0), Png.Read(shot)[960, 540]);
+        r.Desaturation = 1;
+        r.BeginFrame(Color.Red);
+        r.EndFrame();
+        r.Present();
+        r.SaveScreenshot(shot);
+        Assert.Equal((red, green, blue), Png.Read(shot)[960, 540]);
+        r.Desaturation = 0;
+
+        // In a window the canvas's size, frames go straight into it and the canvas is let go
+        // after a while; a screenshot makes it again and saves the frame as drawn.
+        Raylib_cs.Raylib.SetWindowSize(IRenderer.CanvasWidth, IRenderer.CanvasHeight);
+        r.KeepCanvas = false;
+        for (var i = 0; i <= RaylibRenderer.IdleTargetFrames + 10; i++)
+        {
+            r.BeginFrame(Color.Red);
+            r.EndFrame();
+            r.Present();
+        }
+        Assert.True(r.Direct, $"a {Raylib_cs.Raylib.GetScreenWidth()}×{Raylib_cs.Raylib.GetScreenHeight()} window should be drawn into straight");
+        r.KeepCanvas = true;
+        r.BeginFrame(Background);
+        r.FillRect(new RectF(1000, 500, 100, 100), Vector2.Zero, 0, Color.Green);
+        r.EndFrame();
+        r.Present();
+        r.SaveScreenshot(shot);
+        var again = Png.Read(shot);
+        Assert.True(IsNear(again[1050, 550], Color.Green) && IsNear(again[10, 10], Background), $"the canvas made again drew wrong: {again[1050, 550]} {again[10, 10]}");
 
         Assert.True(r.HasGlyph('A') && r.HasGlyph(0xFEFB) && r.HasGlyph(0x200C));
         Assert.False(r.HasGlyph(0x4E00));

@@ -63,6 +63,20 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_host_that_returns_memory_after_loads_ends_the_loading_frame_with_a_full_collection()
+    {
+        var store = new MemoryPrefsStore();
+        var host = new GameHost(new HostOptions { Prefs = store, SecurePrefs = store, ReturnMemoryAfterLoads = true });
+        host.Scenes.Register("S", scene => scene.CreateObject("a"));
+        host.Frame(1f / 30f);
+        host.Scenes.LoadScene("S");
+        var before = GC.CollectionCount(GC.MaxGeneration);
+        host.Frame(1f / 30f);
+        Assert.NotNull(host.Scenes.Active?.Find("a"));
+        Assert.True(GC.CollectionCount(GC.MaxGeneration) > before, "no full collection after the load");
+    }
+
+    [Fact]
     public void Destruction_waits_for_the_end_of_the_frame_and_runs_disable_then_destroy()
     {
         var t = new TestHost();

@@ -4,7 +4,7 @@ using Gozar.Tools.SceneShots;
 // painted: the three places of the city in the present and the past, every room, every page of the
 // shop's first-visit lesson, the shop's start page, the middle of a day and its pause page, and the menu's title screen. Needs a display (Xvfb is
 // fine). A fresh in-memory save each time. Each group of pictures is a file of its own.
-//   SceneShots FOLDER [city|life|rooms|market|menu|hud|story|boys|pay|places|e02a|e02b|e03|pastmarket|scripts]...   (all but pay when none is named)
+//   SceneShots FOLDER [city|life|rooms|market|menu|hud|story|boys|pay|places|e02a|e02b|e03|people|pastmarket|scripts]...   (all but pay when none is named)
 // pay starts from a save in which Bahador was taken on ninety minutes ago: name it on its own.
 var folder = args.Length > 0 ? args[0] : "scene-shots";
 var wanted = args.Skip(1).ToHashSet(StringComparer.Ordinal);
@@ -33,6 +33,7 @@ rig.Step(30);
     ("e02a", EpisodeTwoShots.FirstHalf),
     ("e03", EpisodeThreeShots.Take),
     ("e02b", EpisodeTwoShots.SecondHalf),
+    ("people", PeopleShots.Take),
     ("pastmarket", PastMarketShots.Take),
     ("scripts", ScriptShots.Take),
 ];

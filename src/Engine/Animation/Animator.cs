@@ -177,13 +177,20 @@ public class Animator : Component
 
     private void ResetParameters()
     {
-        _values = new Value[_controller?.Parameters.Count ?? 0];
+        // Switched off and on (a passer crossing again): the same parameters, the same array.
+        var count = _controller?.Parameters.Count ?? 0;
+        if (_values.Length != count)
+        {
+            _values = new Value[count];
+        }
         if (_controller == null)
         {
             return;
         }
-        foreach (var p in _controller.Parameters)
+        var parameters = _controller.Parameters;
+        for (var i = 0; i < parameters.Count; i++)
         {
+            var p = parameters[i];
             _values[p.Index] = new Value { Float = p.DefaultFloat, Int = p.DefaultInt, Bool = p.DefaultBool };
         }
     }

@@ -2,7 +2,8 @@ namespace Gozar.Engine;
 
 /// <summary>
 /// A sound in memory: mono float samples in -1..1 at a sample rate. The game makes its own
-/// (see <see cref="Synth"/>); the sound card gets a copy the first time a source plays it.
+/// (see <see cref="Synth"/>); the sound card gets a copy the first time a source plays it, and
+/// keeps it until <see cref="Unload"/>.
 /// </summary>
 public sealed class AudioClip
 {
@@ -37,6 +38,20 @@ public sealed class AudioClip
             _handle = device.CreateClip(Name, _samples, SampleRate);
         }
         return _handle;
+    }
+
+    /// <summary>
+    /// Lets go of the sound card's copy, for a clip made for one use (a line's voice): the card
+    /// frees it once nothing plays it any more, and a later play uploads the clip afresh.
+    /// </summary>
+    public void Unload()
+    {
+        if (_device != null && _handle >= 0)
+        {
+            _device.ReleaseClip(_handle);
+        }
+        _device = null;
+        _handle = -1;
     }
 
     public override string ToString() => Name;

@@ -9,6 +9,13 @@ public interface IAudioDevice
 {
     bool Available { get; }
     int CreateClip(string name, ReadOnlySpan<float> monoSamples, int sampleRate);
+
+    /// <summary>
+    /// The clip is no longer wanted: the device frees its copy once no voice made of it is left
+    /// (a voice still sounding plays on). The handle is not used again by the engine.
+    /// </summary>
+    void ReleaseClip(int clip) { }
+
     int CreateVoice(int clip);
     void ReleaseVoice(int voice);
     void Play(int voice);

@@ -26,6 +26,15 @@ public sealed class HostOptions
 
     /// <summary>The wall clock (local date and time); the system's unless a test brings its own.</summary>
     public TimeProvider? Clock { get; init; }
+
+    /// <summary>
+    /// At the end of the frame that loads a scene, hands what the old scene and the load left behind
+    /// back to the system (<see cref="ReturnedMemory"/>): one full collection (the desktop host gives
+    /// back the C heap's free pages a little later, once the new scene's pictures are painted). Steady frames allocate nothing, so without it that memory stays the game's. The shipped game
+    /// turns it on; it costs a few tens of milliseconds a load, so tests, which load scenes by the
+    /// thousand, leave it off.
+    /// </summary>
+    public bool ReturnMemoryAfterLoads { get; init; }
 }
 
 /// <summary>
@@ -186,7 +195,11 @@ public sealed class GameHost
         Audio.Update(unscaled);
         Draw();
         Lifecycle.ProcessDestroyQueue();
-        Scenes.ProcessPending();
+        if (Scenes.ProcessPending() && Options.ReturnMemoryAfterLoads)
+        {
+            var took = ReturnedMemory.Now();
+            Log.Info($"Memory: handed back after loading {Scenes.Active?.Name} in {took.TotalMilliseconds:F0} ms; the managed heap holds {GC.GetGCMemoryInfo().TotalCommittedBytes >> 20} MB");
+        }
         Prefs.Save();
         Settings.Save();
     }

@@ -98,8 +98,10 @@ public sealed class SceneManager
         SceneUnloaded?.Invoke(scene);
     }
 
-    internal void ProcessPending()
+    /// <summary>Loads what was asked for during the frame; true when anything was.</summary>
+    internal bool ProcessPending()
     {
+        var any = false;
         // A builder or a load callback may ask for another load: keep going until the queue is empty,
         // but never more than a handful of times, so a scene that loads itself cannot hang the frame.
         for (var guard = 0; _pending.Count > 0 && guard < 8; guard++)
@@ -107,7 +109,9 @@ public sealed class SceneManager
             var (name, mode) = _pending[0];
             _pending.RemoveAt(0);
             LoadNow(name, mode);
+            any = true;
         }
+        return any;
     }
 
     private void LoadNow(string name, LoadSceneMode mode)

@@ -29,6 +29,10 @@ public sealed class BakedLayer : Component
     private const float KeepMargin = 256f;
 
     private readonly List<Run> _runs = new();
+
+    // Cells let go, kept for the next ones painted: walking to and fro lets cells go and paints
+    // them again, and a steady walk should make no garbage.
+    private readonly Stack<Cell> _spareCells = new(16);
     private int _frame = -1;
     private int _nextRun;
 
@@ -215,7 +219,7 @@ public sealed class BakedLayer : Component
     }
 
     /// <summary>Shows the run's cells in view, painting those not yet painted; false if the renderer keeps no pictures.</summary>
-    private static bool Show(Run run, IRenderer renderer, Camera camera, Vector2 anchor)
+    private bool Show(Run run, IRenderer renderer, Camera camera, Vector2 anchor)
     {
         if (IsNone(run.Area))
         {
@@ -236,6 +240,7 @@ public sealed class BakedLayer : Component
                     run.Owner!.DestroyPicture(c.Picture);
                 }
                 run.Cells.RemoveAt(i);
+                Spare(c);
             }
         }
         var seen = Intersect(run.Area, view);
@@ -294,21 +299,23 @@ public sealed class BakedLayer : Component
     }
 
     /// <summary>Paints one cell; null when the renderer keeps no pictures (an empty cell is kept without one).</summary>
-    private static Cell? Paint(Run run, IRenderer renderer, Camera camera, int x, int y, Vector2 moved)
+    private Cell? Paint(Run run, IRenderer renderer, Camera camera, int x, int y, Vector2 moved)
     {
         var rect = CellRect(run, x, y);
-        var cell = new Cell { X = x, Y = y };
-        if (IsNone(rect))
-        {
-            run.Cells.Add(cell);
-            return cell;
-        }
-        if (renderer.CreatePicture((int)rect.Width, (int)rect.Height) is not { } picture)
+        ITexture? picture = null;
+        if (!IsNone(rect) && (picture = renderer.CreatePicture((int)rect.Width, (int)rect.Height)) == null)
         {
             return null;
         }
+        var cell = _spareCells.TryPop(out var spare) ? spare : new Cell();
+        cell.X = x;
+        cell.Y = y;
         cell.Picture = picture;
         run.Cells.Add(cell);
+        if (picture == null)
+        {
+            return cell;
+        }
         // The renderers draw where they are now; the picture's corner moves with them.
         renderer.BeginPicture(picture, new Vector2(rect.X, rect.Y) + moved);
         for (var i = 0; i < run.Members.Count; i++)
@@ -331,7 +338,7 @@ public sealed class BakedLayer : Component
         }
     }
 
-    private static void ForgetCells(Run run)
+    private void ForgetCells(Run run)
     {
         foreach (var c in run.Cells)
         {
@@ -339,8 +346,15 @@ public sealed class BakedLayer : Component
             {
                 run.Owner?.DestroyPicture(c.Picture);
             }
+            Spare(c);
         }
         run.Cells.Clear();
+    }
+
+    private void Spare(Cell c)
+    {
+        c.Picture = null;
+        _spareCells.Push(c);
     }
 
     private static bool IsNone(RectF r) => r.Width <= 0f || r.Height <= 0f;

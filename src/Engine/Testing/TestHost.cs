@@ -10,7 +10,7 @@ public sealed class TestHost
 {
     public const float FrameDelta = 1f / 30f;
 
-    public TestHost(int seed = 1, IPrefsStore? prefs = null, ISecurePrefsStore? securePrefs = null, bool development = false, SaveProblems? saveProblems = null, IVideoDecoder? video = null, ISettingsStore? settings = null, string? dataFolder = null, IWebBackend? web = null)
+    public TestHost(int seed = 1, IPrefsStore? prefs = null, ISecurePrefsStore? securePrefs = null, bool development = false, SaveProblems? saveProblems = null, IVideoDecoder? video = null, ISettingsStore? settings = null, string? dataFolder = null, IWebBackend? web = null, IAudioDevice? audio = null)
     {
         Clock = new ManualClock();
         Renderer = new HeadlessRenderer();
@@ -32,6 +32,7 @@ public sealed class TestHost
             Development = development,
             VideoDecoder = video,
             Web = web,
+            AudioDevice = audio,
             Clock = Clock,
             DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "gozar-tests"),
         });

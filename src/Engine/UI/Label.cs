@@ -43,7 +43,7 @@ public sealed class Label : Graphic
     /// <summary>A font's natural line height is a little more than its size; line spacing multiplies this.</summary>
     public const float LineHeightFactor = 1.15f;
 
-    private readonly List<string> _lines = new();
+    private readonly List<(int Start, int Length)> _lines = new();
     private readonly List<Vector2> _offsets = new();
     private string _text = "";
     private float _fontSize = 32f;
@@ -60,7 +60,6 @@ public sealed class Label : Graphic
     private int _charCount;
     private bool _fromChars;
     private string? _charsText;
-    private bool _spanLine;
 
     public string Text
     {
@@ -129,7 +128,7 @@ public sealed class Label : Graphic
     }
 
     /// <summary>Lines of the last layout (after the label was drawn).</summary>
-    public int LineCount => _spanLine ? 1 : _lines.Count;
+    public int LineCount => _lines.Count;
 
     /// <summary>Distance between the tops of two lines.</summary>
     public float LineHeight => _fontSize * LineHeightFactor * _lineSpacing;
@@ -159,20 +158,28 @@ public sealed class Label : Graphic
         var place = new UiPlacement(RectTransform, context);
         var fontSize = _fontSize * MathF.Abs(place.Scale.Y);
         var topLeft = new Vector2(rect.X, rect.YMax);
-        if (_spanLine)
-        {
-            renderer.DrawText(CurrentText, place.ToCanvas(topLeft + _offsets[0]), fontSize, color);
-            return;
-        }
+        var text = CurrentText;
         for (var i = 0; i < _lines.Count; i++)
         {
-            if (_lines[i].Length > 0)
+            var (start, length) = _lines[i];
+            if (length == 0)
             {
-                renderer.DrawText(_lines[i], place.ToCanvas(topLeft + _offsets[i]), fontSize, color);
+                continue;
+            }
+            var at = place.ToCanvas(topLeft + _offsets[i]);
+            if (!_fromChars && length == _text.Length)
+            {
+                renderer.DrawText(_text, at, fontSize, color);
+            }
+            else
+            {
+                renderer.DrawText(text.Slice(start, length), at, fontSize, color);
             }
         }
     }
 
+    // Each line is a stretch of the text (where it starts, how long), drawn straight from the
+    // text: laying out a text that changes every frame (a line being typed) makes no strings.
     private void Layout(IRenderer renderer, Vector2 size)
     {
         _dirty = false;
@@ -181,41 +188,25 @@ public sealed class Label : Graphic
         _lines.Clear();
         _offsets.Clear();
 
-        // One line held in the buffer that needs no breaking is drawn straight from the buffer.
-        var current = CurrentText;
-        _spanLine = _fromChars && current.IndexOf('\n') < 0 &&
-            (_overflow == TextOverflow.Overflow || renderer.MeasureText(current, _fontSize).X <= size.X + 0.01f);
-        if (_spanLine)
-        {
-            _offsets.Add(new Vector2(AlignX(size.X, renderer.MeasureText(current, _fontSize).X), -Top(size.Y, 1)));
-            return;
-        }
-        var text = Text;
-
+        var text = CurrentText;
         var wrap = _overflow != TextOverflow.Overflow;
         var start = 0;
         while (start <= text.Length)
         {
-            var end = text.IndexOf('\n', start);
-            if (end < 0)
-            {
-                end = text.Length;
-            }
-            var span = text.AsSpan(start, end - start).TrimEnd('\r');
-            // A one-line text is laid out as it is, not copied: a label whose text changes every
-            // frame (a line being typed) then allocates nothing.
-            var paragraph = span.Length == text.Length ? text : span.ToString();
+            var end = text[start..].IndexOf('\n');
+            end = end < 0 ? text.Length : start + end;
+            var paragraph = text[start..end].TrimEnd('\r');
             if (wrap && IsRightToLeft(paragraph))
             {
-                BreakRightToLeft(renderer, paragraph, size.X);
+                BreakRightToLeft(renderer, paragraph, start, size.X);
             }
             else if (wrap)
             {
-                BreakToWidth(renderer, paragraph, size.X);
+                BreakToWidth(renderer, paragraph, start, size.X, reversedFrom: -1);
             }
             else
             {
-                _lines.Add(paragraph);
+                _lines.Add((start, paragraph.Length));
             }
             start = end + 1;
         }
@@ -233,7 +224,8 @@ public sealed class Label : Graphic
         var top = Top(size.Y, _lines.Count);
         for (var i = 0; i < _lines.Count; i++)
         {
-            var width = _lines[i].Length == 0 ? 0f : renderer.MeasureText(_lines[i], _fontSize).X;
+            var (lineStart, length) = _lines[i];
+            var width = length == 0 ? 0f : renderer.MeasureText(text.Slice(lineStart, length), _fontSize).X;
             // Offsets from the rectangle's top-left corner, y up.
             _offsets.Add(new Vector2(AlignX(size.X, width), -(top + i * advance)));
         }
@@ -259,19 +251,26 @@ public sealed class Label : Graphic
         _ => width - lineWidth,
     };
 
-    /// <summary>Greedy breaking: as many whole words as fit; a word that alone is too wide is split between letters.</summary>
-    private void BreakToWidth(IRenderer renderer, string paragraph, float width)
+    /// <summary>
+    /// Greedy breaking: as many whole words as fit; a word that alone is too wide is split between
+    /// letters. <paramref name="paragraph"/> starts at <paramref name="at"/> in the text; a reversed
+    /// paragraph (see <see cref="BreakRightToLeft"/>) is the reversal of the text's stretch of its
+    /// length from <paramref name="reversedFrom"/>, and each of its lines is kept as the stretch of
+    /// the text it came from, read forwards again.
+    /// </summary>
+    private void BreakToWidth(IRenderer renderer, ReadOnlySpan<char> paragraph, int at, float width, int reversedFrom)
     {
+        var offset = 0;
         var rest = paragraph;
         while (true)
         {
             if (rest.Length == 0 || Fits(renderer, rest, width))
             {
-                _lines.Add(rest);
+                AddLine(paragraph.Length, offset, rest.Length, at, reversedFrom);
                 return;
             }
             var cut = -1;
-            for (var sp = rest.IndexOf(' ', 1); sp > 0; sp = rest.IndexOf(' ', sp + 1))
+            for (var sp = NextSpace(rest, 1); sp > 0; sp = NextSpace(rest, sp + 1))
             {
                 if (rest[sp - 1] == ' ')
                 {
@@ -285,20 +284,37 @@ public sealed class Label : Graphic
             }
             if (cut > 0)
             {
-                _lines.Add(rest[..cut].TrimEnd(' '));
+                AddLine(paragraph.Length, offset, rest[..cut].TrimEnd(' ').Length, at, reversedFrom);
             }
             else
             {
                 cut = LettersThatFit(renderer, rest, width);
-                _lines.Add(rest[..cut]);
+                AddLine(paragraph.Length, offset, cut, at, reversedFrom);
             }
-            rest = rest[cut..].TrimStart(' ');
+            var next = rest[cut..].TrimStart(' ');
+            offset += rest.Length - next.Length;
+            rest = next;
             if (rest.Length == 0)
             {
                 return;
             }
         }
     }
+
+    private static int NextSpace(ReadOnlySpan<char> text, int from)
+    {
+        if (from >= text.Length)
+        {
+            return -1;
+        }
+        var i = text[from..].IndexOf(' ');
+        return i < 0 ? -1 : from + i;
+    }
+
+    // A line at offset..offset+length of the paragraph broken; of a reversed paragraph of n
+    // characters that is n-offset-length..n-offset of the text's stretch, read forwards.
+    private void AddLine(int paragraphLength, int offset, int length, int at, int reversedFrom) =>
+        _lines.Add(reversedFrom < 0 ? (at + offset, length) : (reversedFrom + paragraphLength - offset - length, length));
 
     /// <summary>
     /// Shaped Persian arrives in drawing order, so its reading starts at the end of the string:
@@ -307,18 +323,22 @@ public sealed class Label : Graphic
     /// That is ordinary breaking of the reversed paragraph, each line turned back; a line is as
     /// wide reversed as it is forwards, since glyphs are placed one per code point, unkerned.
     /// </summary>
-    private void BreakRightToLeft(IRenderer renderer, string paragraph, float width)
+    private void BreakRightToLeft(IRenderer renderer, ReadOnlySpan<char> paragraph, int at, float width)
     {
-        var first = _lines.Count;
-        BreakToWidth(renderer, Reversed(paragraph), width);
-        for (var i = first; i < _lines.Count; i++)
+        if (_reversed.Length < paragraph.Length)
         {
-            _lines[i] = Reversed(_lines[i]);
+            _reversed = new char[Math.Max(paragraph.Length, _reversed.Length * 2)];
         }
+        var reversed = _reversed.AsSpan(0, paragraph.Length);
+        Reverse(paragraph, reversed);
+        BreakToWidth(renderer, reversed, 0, width, reversedFrom: at);
     }
 
+    // The reversed paragraph being broken; kept, so a layout makes no garbage.
+    private char[] _reversed = [];
+
     /// <summary>The characters in reverse order, a surrogate pair kept as a pair.</summary>
-    private static string Reversed(string text) => string.Create(text.Length, text, static (dst, src) =>
+    private static void Reverse(ReadOnlySpan<char> src, Span<char> dst)
     {
         for (var i = 0; i < src.Length; i++)
         {
@@ -333,10 +353,10 @@ public sealed class Label : Graphic
                 dst[src.Length - i - 1] = src[i];
             }
         }
-    });
+    }
 
     /// <summary>Arabic script anywhere in the paragraph (letters, presentation forms, Persian digits): it reads right to left.</summary>
-    private static bool IsRightToLeft(string paragraph)
+    private static bool IsRightToLeft(ReadOnlySpan<char> paragraph)
     {
         foreach (var c in paragraph)
         {
@@ -348,7 +368,7 @@ public sealed class Label : Graphic
         return false;
     }
 
-    private int LettersThatFit(IRenderer renderer, string text, float width)
+    private int LettersThatFit(IRenderer renderer, ReadOnlySpan<char> text, float width)
     {
         var n = 1;
         while (n < text.Length && text[n] != ' ' && Fits(renderer, text[..(n + 1)], width))
@@ -363,5 +383,5 @@ public sealed class Label : Graphic
         return n;
     }
 
-    private bool Fits(IRenderer renderer, string text, float width) => renderer.MeasureText(text, _fontSize).X <= width + 0.01f;
+    private bool Fits(IRenderer renderer, ReadOnlySpan<char> text, float width) => renderer.MeasureText(text, _fontSize).X <= width + 0.01f;
 }

@@ -26,6 +26,17 @@ public static class GameSettings
         return value != null && Settings.Accepts(info, value) && store.Set(info.Key, value);
     }
 
+    /// <summary>
+    /// Changes a whole-number setting; a value the store already holds is left as it is, without
+    /// boxing a new one (the window's place is kept this way every second).
+    /// </summary>
+    public static bool Set(ISettingsStore store, SettingInfo info, int value)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(info);
+        return store.TryGet(info.Key, out var held) && held is int same && same == value || Set(store, info, (object)value);
+    }
+
     public static double Volume(ISettingsStore store, SettingInfo info) => Get<double>(store, info);
 
     public static WindowMode Mode(ISettingsStore store) => Settings.ParseMode(Get<string>(store, Settings.WindowModeKey)) ?? WindowMode.Windowed;

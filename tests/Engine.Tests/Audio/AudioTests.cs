@@ -15,6 +15,7 @@ internal sealed class RecordingAudioDevice : IAudioDevice
         return _next++;
     }
 
+    public void ReleaseClip(int clip) => Calls.Add($"unload {clip}");
     public int CreateVoice(int clip) => _next++;
     public void ReleaseVoice(int voice) => Calls.Add($"release {voice}");
     public void Play(int voice) => Calls.Add($"play {voice}");
@@ -152,6 +153,26 @@ public class AudioTests
         Assert.Equal(0f, r.Source.Time);
         r.Source.Stop();
         Assert.False(r.Source.IsPlaying);
+    }
+
+    [Fact]
+    public void A_clip_let_go_is_freed_on_the_card_once_and_uploaded_afresh_when_it_plays_again()
+    {
+        var r = new Rig();
+        var clip = Clip(0.5f, "line");
+        clip.Unload(); // never uploaded: nothing to free
+        r.Source.Clip = clip;
+        r.Source.Play();
+        clip.Unload();
+        clip.Unload();
+        Assert.Equal(["clip line"], r.Device.Calls.Where(c => c.StartsWith("clip", StringComparison.Ordinal)));
+        Assert.Equal(["unload 0"], r.Device.Calls.Where(c => c.StartsWith("unload", StringComparison.Ordinal)));
+
+        var other = r.Host.CreateObject("other").AddComponent<AudioSource>();
+        other.Clip = clip;
+        other.Play();
+        Assert.Equal(2, r.Device.Count("clip line"));
+        Assert.True(other.IsPlaying);
     }
 
     [Fact]

@@ -28,6 +28,7 @@ public class LabelTests
     [InlineData("aa bb cc dd ee ff", 50, 100, TextOverflow.Wrap, "aa bb|cc dd|ee ff")]
     [InlineData("aa bb cc dd ee ff", 50, 50, TextOverflow.Truncate, "aa bb|cc dd")]
     [InlineData("aa bb cc dd ee ff", 50, 5, TextOverflow.Truncate, "aa bb")]
+    [InlineData("ab\r\ncc dd  ee", 50, 100, TextOverflow.Wrap, "ab|cc dd|ee")]
     public void Lines_split_at_newlines_and_break_by_measured_width(string text, float width, float height, TextOverflow overflow, string expected)
     {
         var (t, label) = NewLabel(text, width, height, overflow);
@@ -43,6 +44,7 @@ public class LabelTests
     [InlineData("ﻪﺳ ﻭﺩ ﮏﯾ", 20, "ﮏﯾ|ﻭﺩ|ﻪﺳ")]
     [InlineData("ﻪﺳ   ﻭﺩ ﮏﯾ", 50, "ﻭﺩ ﮏﯾ|ﻪﺳ")]
     [InlineData("ﻪﺳ ﺪﻨﭼ ﻭﺩ\nﮏﯾ", 60, "ﺪﻨﭼ ﻭﺩ|ﻪﺳ|ﮏﯾ")]
+    [InlineData("ﮏﯾ\r\nﻪﺳ  ﺪﻨﭼ ﻭﺩ\r", 60, "ﮏﯾ|ﺪﻨﭼ ﻭﺩ|ﻪﺳ")]   // a later paragraph, its lines found in the text where they stand
     [InlineData("ﺖﻧﺮﺘﻨﯾﺍ ﻪﺑ", 50, "ﻪﺑ|ﺮﺘﻨﯾﺍ|ﺖﻧ")]   // a word wider than the label keeps its reading start on top
     [InlineData("abc ﺏ def", 50, "ﺏ def|abc")]       // any Arabic script makes the paragraph right to left
     public void Persian_paragraphs_are_broken_from_their_end_where_their_reading_starts(string text, float width, string expected)

@@ -59,6 +59,8 @@ public class TutorialPage : Component
     /// <summary>The box is at the top of the screen.</summary>
     public bool IsHigh { get; private set; }
 
+    private string[] _typed = [];
+
     // The frame the page came up: the key that closed the page before it must not also hurry this one.
     private int _shownFrame = -1;
 
@@ -79,6 +81,13 @@ public class TutorialPage : Component
         showChar = -1;
         isTyping = true;
         textPart.Text = "";
+        // What the box shows after each count of letters, shaped now: typing then hands the label
+        // a text already made, and a frame of it allocates nothing.
+        _typed = new string[explanation.Length + 1];
+        for (var k = 0; k < _typed.Length; k++)
+        {
+            _typed[k] = Shape(explanation[..k]);
+        }
         _shownFrame = Time.FrameCount;
         Place(fresh: true);
     }
@@ -226,7 +235,7 @@ public class TutorialPage : Component
         if (count != showChar)
         {
             showChar = count;
-            textPart.Text = Shape(explanation[..count]);
+            textPart.Text = _typed[count];
         }
         if (lerpValue >= 1f)
         {

@@ -54,6 +54,12 @@ public class ConversationData
         /// <summary>The voice; when present and audible it also sets how fast the line types.</summary>
         public AudioClip? AudioClip;
 
+        /// <summary>
+        /// The voice of a line read from the content, made when the line plays and let go after it
+        /// (a scene's waiting conversations hold no sound); used where <see cref="AudioClip"/> is empty.
+        /// </summary>
+        public Voices.Line? Voice;
+
         /// <summary>The face category; carried for the content, the player picks the face by <see cref="FaceModeAnim"/>.</summary>
         public FaceMode FaceMode = FaceMode.Normal;
 

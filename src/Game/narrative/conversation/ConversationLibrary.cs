@@ -300,7 +300,7 @@ public sealed class ConversationLibrary
             };
             if (d.IsAudible)
             {
-                d.AudioClip = Voices.Babble($"{script.Name}#{i}", line.Text, Cast.Find(line.Speaker!)!.Voice);
+                d.Voice = new Voices.Line($"{script.Name}#{i}", line.Text, Cast.Find(line.Speaker!)!.Voice);
             }
             data.Dialogues.Add(d);
         }

@@ -97,6 +97,8 @@ public class ConversationSystem : Component, IConversationPlayer
         {
             _refrence = null;
         }
+        // A conversation cut short by its scene's end lets its line's voice go too.
+        MakeVoice(null);
     }
 
     /// <summary>
@@ -209,7 +211,7 @@ public class ConversationSystem : Component, IConversationPlayer
         var persian = (LanguageHandler.Instance?.CurrentLanguage ?? LanguageHandler.Language.Persian) == LanguageHandler.Language.Persian;
         var wide = persian ? PersianTextLineSize : EnglishTextLineSize;
         var wideAlone = persian ? PersianTextLineSizeWithoutAvatar : EnglishTextLineSizeWithoutAvatar;
-        var clip = line.IsAudible ? line.AudioClip : null;
+        var clip = line.IsAudible ? line.AudioClip ?? MakeVoice(line.Voice) : null;
         _lineId = ReadLines.IdOf(_currentData.Name, line.AvatarIndex, line.WithoutAvatar, line.DialogueID);
         _lineWasRead = ReadLines.IsRead(_lineId);
         _waited = 0f;
@@ -217,6 +219,16 @@ public class ConversationSystem : Component, IConversationPlayer
         box.Active(speaker, clip, tt, line.FaceModeAnim, color, wide, wideAlone, EnglishTextLineSize_iPad, EnglishTextLineSizeWithoutAvatar_iPad);
         _currentVision = box;
         History?.Record(speaker?.CharacterName, box.DisplayedText, tt.RTLRequired);
+    }
+
+    /// <summary>The voice made for the line now shown, let go with the next (the sound card's copy too).</summary>
+    private AudioClip? _madeVoice;
+
+    private AudioClip? MakeVoice(Voices.Line? voice)
+    {
+        _madeVoice?.Unload();
+        _madeVoice = voice?.Make();
+        return _madeVoice;
     }
 
     /// <summary>A box has finished with its line (closed, or cleared in place).</summary>
@@ -267,6 +279,7 @@ public class ConversationSystem : Component, IConversationPlayer
             copy.Destroy();
         }
         _currentAvatars.Clear();
+        MakeVoice(null);
         MainManager.Instance?.UnMuteCars();
         BaseGameObject.SetActive(false);
 

@@ -66,6 +66,13 @@ public static class Voices
         return synth.Soften(2600f).Normalize(0.55f).ToClip(name);
     }
 
+    /// <summary>What <see cref="Babble"/> makes a line's voice of, kept in place of the sound itself.</summary>
+    public sealed record Line(string Name, string Text, CastVoice Voice)
+    {
+        /// <summary>A new clip of the line's voice (the same sound every time).</summary>
+        public AudioClip Make() => Babble(Name, Text, Voice);
+    }
+
     /// <summary>The opening sounds a conversation can start with, by the name its file gives.</summary>
     public static readonly IReadOnlyList<string> OpeningSounds = ["knock", "creak", "ring", "thud"];
 

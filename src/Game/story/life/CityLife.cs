@@ -226,10 +226,24 @@ public static class CityLife
         });
     }
 
-    /// <summary>The object a crossing runs along: at its height, lagging the camera when it lies in the distance.</summary>
+    /// <summary>
+    /// The object a crossing runs along: at its height, lagging the camera when it lies in the
+    /// distance. A crossing shown between events runs under a holder that follows the story and
+    /// switches it on and off; while off, its crosser waits where it was.
+    /// </summary>
     private static GameObject Line(string name, Transform parent, TrafficLayout t, Transform camera)
     {
+        GameObject? holder = null;
+        if (t.Shown != null)
+        {
+            holder = GameObject.Create(name + "ByStory", parent);
+            parent = holder.Transform;
+        }
         var go = GameObject.Create(name, parent);
+        if (holder != null)
+        {
+            CityPoints.SwitchByStory(holder, go, t.Shown!);
+        }
         go.Transform.LocalPosition = new Vector3(0, t.Y, 0);
         if (t.Ratio != 0f)
         {

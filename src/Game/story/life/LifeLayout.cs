@@ -49,6 +49,10 @@ public sealed class LifeLayout
             {
                 yield return $"{at}: unknown Sound '{t.Sound}'; expected one of {string.Join(", ", LifeSounds.Names)}";
             }
+            if (t.Shown != null && string.IsNullOrEmpty(t.Shown.After) && string.IsNullOrEmpty(t.Shown.Until))
+            {
+                yield return $"{at}: Shown needs After or Until (an event name)";
+            }
             foreach (var c in t.Crossers)
             {
                 if (c.Speed <= 0 || c.Scale <= 0)
@@ -154,6 +158,9 @@ public sealed class TrafficLayout : IWritten
     public bool Locator { get; set; }
 
     public List<CrosserLayout> Crossers { get; set; } = new();
+
+    /// <summary>When the crossing runs, as a piece is shown between two events (the day's carts and passers-by, not at night); null: always.</summary>
+    public ShownLayout? Shown { get; set; }
 
     [YamlIgnore]
     public string Where { get; set; } = "";

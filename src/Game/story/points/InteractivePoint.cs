@@ -391,7 +391,6 @@ public class InteractivePoint : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        Log.Info("TAG: " + other.Tag);
         if (other.CompareTag(PlayerTag) && IsTrigger)
         {
             Story_GamePlay.Instance?.SetCurrentZone(this, true);

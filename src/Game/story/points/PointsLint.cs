@@ -95,6 +95,13 @@ public sealed class PointsLint
             {
                 ShownPieces(layer.Items);
             }
+            foreach (var t in place.Life.Cars.Concat(place.Life.Passers))
+            {
+                if (t.Shown is { } shown)
+                {
+                    Shown(shown, $"{(t.Where.Length > 0 ? t.Where : place.Name)}: crossing");
+                }
+            }
             foreach (var w in place.Life.Walkers)
             {
                 var where = $"{(w.Where.Length > 0 ? w.Where : place.Name)}: walker {w.Name}";

@@ -26,12 +26,12 @@ public class ConversationContentTests
                 var line = script.Lines[i];
                 if (d.WithoutAvatar)
                 {
-                    Assert.Null(d.AudioClip);
+                    Assert.Null(d.Voice);
                     continue;
                 }
                 Assert.InRange(d.AvatarIndex, 0, data.Avatars.Count - 1);
                 var speed = library.Cast.Find(line.Speaker!)!.Voice.Speed;
-                Assert.Equal(d.DialogueID.Length * speed, d.AudioClip!.Length, 0.01f);
+                Assert.Equal(d.DialogueID.Length * speed, d.Voice!.Make().Length, 0.01f);
             }
         }
         // Every person of the cast can be drawn, with the five faces.
@@ -71,9 +71,10 @@ public class ConversationContentTests
         Assert.NotNull(data.StartSound);
         var (a, b, c) = (data.Dialogues[0], data.Dialogues[1], data.Dialogues[2]);
         Assert.Equal((1, VisionAlign.Left, FaceMode.Smile, "smile", "سلام\nباباجان", true), (a.AvatarIndex, a.Vision, a.FaceMode, a.FaceModeAnim, a.DialogueID, a.IsAudible));
-        Assert.NotNull(a.AudioClip);
+        Assert.Equal(("Sample#0", "سلام\nباباجان"), (a.Voice!.Name, a.Voice.Text));
+        Assert.Same(library.Cast.Find("Ekhtiar")!.Voice, a.Voice.Voice);
         Assert.Equal((0, VisionAlign.Right, FaceMode.Fear, false, true), (b.AvatarIndex, b.Vision, b.FaceMode, b.IsAudible, b.isCustomColor));
-        Assert.Null(b.AudioClip);
+        Assert.Null(b.Voice);
         Assert.Equal(Gozar.Engine.Color.FromRgb(0xFF8800), b.TextColor);
         Assert.True(c.WithoutAvatar);
         Assert.False(c.IsAudible);

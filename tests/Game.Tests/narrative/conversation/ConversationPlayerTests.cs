@@ -231,6 +231,84 @@ public class ConversationPlayerTests
         Assert.False(_s.Player.BaseGameObject.ActiveSelf);
     }
 
+    /// <summary>A sound card that notes the clips it is given and let go, by name.</summary>
+    private sealed class ClipCard : IAudioDevice
+    {
+        private readonly List<string> _names = new();
+
+        public List<string> Uploaded { get; } = new();
+        public List<string> Released { get; } = new();
+        public bool Available => true;
+
+        public int CreateClip(string name, ReadOnlySpan<float> monoSamples, int sampleRate)
+        {
+            Uploaded.Add(name);
+            _names.Add(name);
+            return _names.Count - 1;
+        }
+
+        public void ReleaseClip(int clip) => Released.Add(_names[clip]);
+        public int CreateVoice(int clip) => clip;
+        public void ReleaseVoice(int voice) { }
+        public void Play(int voice) { }
+        public void Stop(int voice) { }
+        public void Pause(int voice) { }
+        public void Resume(int voice) { }
+        public void SetVolume(int voice, float linear) { }
+        public void SetPitch(int voice, float pitch) { }
+    }
+
+    [Fact]
+    public void A_content_lines_voice_is_made_as_it_plays_timed_to_its_letters_let_go_with_the_next_and_made_again_for_a_replay()
+    {
+        var card = new ClipCard();
+        var s = new ConversationScene(audio: card);
+        var voice = new CastVoice { Pitch = -10f, Speed = 0.04f };
+        var first = Line(0, VisionAlign.Right, "سلام بابا");
+        first.Voice = new Voices.Line("T#0", first.DialogueID, voice);
+        var second = Line(1, VisionAlign.Left, "سلام پسرم، خوش آمدی");
+        second.Voice = new Voices.Line("T#1", second.DialogueID, voice);
+        var talk = Talk(first, second);
+
+        s.Player.PlayConversation(talk, null);
+        Assert.True(s.T.StepUntil(() => s.Box is { isTyping: true }));
+        var clip = s.Box!.AudioPlayer.Clip!;
+        Assert.Equal("T#0", clip.Name);
+        Assert.Equal(first.DialogueID.Length * 0.04f, clip.Length, 0.01f);
+        Assert.Equal(0.04f, s.Box._eachLetterTypeTime, 3);
+        Assert.True(s.Box.AudioPlayer.IsPlaying);
+        Assert.Equal(["T#0"], card.Uploaded);
+        Assert.Empty(card.Released);
+
+        s.UntilComplete();
+        s.Tap();
+        s.UntilComplete();
+        Assert.Equal("T#1", s.Box!.AudioPlayer.Clip!.Name);
+        Assert.Equal(["T#0"], card.Released);
+        s.PlayThrough();
+        Assert.Equal(["T#0", "T#1"], card.Released);
+
+        s.Player.PlayConversation(talk, null);
+        Assert.True(s.T.StepUntil(() => s.Box is { isTyping: true }));
+        Assert.Equal(["T#0", "T#1", "T#0"], card.Uploaded);
+        Assert.Equal(clip.Samples.ToArray(), s.Box!.AudioPlayer.Clip!.Samples.ToArray());
+    }
+
+    [Fact]
+    public void A_conversation_cut_short_by_its_scene_going_lets_its_lines_voice_go()
+    {
+        var card = new ClipCard();
+        var s = new ConversationScene(audio: card);
+        var line = Line(0, VisionAlign.Right, "سلام بابا");
+        line.Voice = new Voices.Line("T#0", line.DialogueID, new CastVoice());
+        s.Player.PlayConversation(Talk(line), null);
+        Assert.True(s.T.StepUntil(() => s.Box is { isTyping: true }));
+        Assert.Empty(card.Released);
+
+        s.T.Load(ConversationScene.Scene);
+        Assert.Equal(["T#0"], card.Released);
+    }
+
     [Fact]
     public void An_opening_sound_plays_out_before_the_first_line()
     {

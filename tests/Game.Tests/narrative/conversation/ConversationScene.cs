@@ -16,9 +16,9 @@ internal sealed class ConversationScene
 {
     public const string Scene = "Talk";
 
-    public ConversationScene(bool development = false, Action<Scene>? more = null)
+    public ConversationScene(bool development = false, Action<Scene>? more = null, IAudioDevice? audio = null)
     {
-        T = new TestHost(development: development);
+        T = new TestHost(development: development, audio: audio);
         T.Scenes.Register(Scene, scene =>
         {
             var language = scene.CreateObject("Language");

@@ -164,6 +164,35 @@ public class CityLifeTests
         Assert.NotEqual(pastX, past.MovingCars[0]._trasnform.LocalPosition.X);
     }
 
+    [Fact]
+    public void A_crossing_shown_between_two_events_runs_only_then_and_waits_where_it_was_in_between()
+    {
+        var c = City(l =>
+        {
+            var day = Road(Era.Present, Car(4f));
+            day.Shown = new ShownLayout { After = "T_Morning", Until = "T_Night" };
+            l.Cars.Add(day);
+        });
+        var cars = All<Story_MovingCars>(c).Single();
+        var car = cars.MovingCars[0]._trasnform;
+        c.Seconds(1);
+        Assert.False(cars.GameObject.ActiveInHierarchy);
+        Assert.False(cars.isLerp);
+
+        GameEvents.EventManager.Instance!.AddEvent("T_Morning", false);
+        c.Seconds(1);
+        Assert.True(cars.GameObject.ActiveInHierarchy);
+        Assert.True(cars.isLerp);
+        Assert.True(car.GameObject.ActiveInHierarchy);
+
+        GameEvents.EventManager.Instance!.AddEvent("T_Night", false);
+        c.Step();
+        var x = car.LocalPosition.X;
+        c.Seconds(1);
+        Assert.False(car.GameObject.ActiveInHierarchy);
+        Assert.Equal(x, car.LocalPosition.X);
+    }
+
     [Theory]
     [InlineData(30f, false, 1)]   // off to the right: shown at the right edge
     [InlineData(-30f, false, -1)] // off to the left: at the left edge
@@ -329,6 +358,23 @@ public class LifeContentTests
     }
 
     [Theory]
+    [InlineData("Open", "")]
+    [InlineData("Nobody", "crossing waits for the event 'Nobody', which nothing raises")]
+    public void A_crossing_shown_between_events_waits_only_for_events_the_story_raises(string e, string problem)
+    {
+        var problems = Lint($"Passers: [ {{ Shown: {{ Until: {e} }}, Crossers: [ {{ Items: [ {{ Kind: Person, Color: \"#FFFFFF\", Color2: \"#000000\", Color3: \"#000000\" }} ] }} ] }} ]");
+        if (problem.Length == 0)
+        {
+            Assert.Empty(problems);
+        }
+        else
+        {
+            Assert.Contains(problems, p => p.Contains(problem, StringComparison.Ordinal) && p.StartsWith("life.yaml:1", StringComparison.Ordinal));
+        }
+    }
+
+    [Theory]
+    [InlineData("Cars: [ { Shown: { }, Crossers: [ { Items: [ { Kind: Car, Color: \"#FFFFFF\" } ] } ] } ]", "Shown needs After or Until")]
     [InlineData("Cars: [ { Left: 5, Right: -5, Crossers: [ { Items: [ { Kind: Car, Color: \"#FFFFFF\" } ] } ] } ]", "must lie left of Right")]
     [InlineData("Cars: [ { Sound: Horn, Crossers: [ { Items: [ { Kind: Car, Color: \"#FFFFFF\" } ] } ] } ]", "unknown Sound 'Horn'")]
     [InlineData("Passers: [ { Crossers: [ { Speed: 0, Items: [ { Kind: Person, Color: \"#FFFFFF\", Color2: \"#000000\", Color3: \"#000000\" } ] } ] } ]", "a Speed and a Scale above 0")]

@@ -12,10 +12,9 @@ internal static class EpisodeOneShots
     public static void Take(SceneRig s)
     {
         MainManager.Instance!.IsShowIntro = true;
-        // The checkpoints of the episode the save holds: the first on a fresh save (run after hud,
-        // whose chapter's end moves the save on, they are the next episode's).
-
-        s.OpenAt(0);
+        // Episode 1's checkpoints, also when an earlier group (hud, whose chapter's end moves the
+        // save on) has left the save in another episode.
+        s.OpenAt(0, episode: 0);
         s.Shot("story-c01-courtyard");
         s.OpenAt(1);
         s.Shot("story-c02-ekhtiar-at-the-door");

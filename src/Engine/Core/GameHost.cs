@@ -30,7 +30,8 @@ public sealed class HostOptions
     /// <summary>
     /// At the end of the frame that loads a scene, hands what the old scene and the load left behind
     /// back to the system (<see cref="ReturnedMemory"/>): one full collection (the desktop host gives
-    /// back the C heap's free pages a little later, once the new scene's pictures are painted). Steady frames allocate nothing, so without it that memory stays the game's. The shipped game
+    /// back the C heap's free pages a little later, once the new scene's pictures are painted).
+    /// Steady frames allocate nothing, so without it that memory stays the game's. The shipped game
     /// turns it on; it costs a few tens of milliseconds a load, so tests, which load scenes by the
     /// thousand, leave it off.
     /// </summary>

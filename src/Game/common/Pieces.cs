@@ -320,9 +320,9 @@ public sealed class PieceCatalog<TCanvas>
         {
             problems.Add($"{at}: {kind.Name} {broken}");
         }
-        if (item.Shown != null && item.Shown.After.Length == 0 && item.Shown.Until.Length == 0)
+        if (ShownLayout.Problem(item.Shown) is { } shown)
         {
-            problems.Add($"{at}: Shown needs After or Until (an event name)");
+            problems.Add($"{at}: {shown}");
         }
         if (item.Items != null)
         {

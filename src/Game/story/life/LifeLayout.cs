@@ -49,9 +49,9 @@ public sealed class LifeLayout
             {
                 yield return $"{at}: unknown Sound '{t.Sound}'; expected one of {string.Join(", ", LifeSounds.Names)}";
             }
-            if (t.Shown != null && string.IsNullOrEmpty(t.Shown.After) && string.IsNullOrEmpty(t.Shown.Until))
+            if (ShownLayout.Problem(t.Shown) is { } shown)
             {
-                yield return $"{at}: Shown needs After or Until (an event name)";
+                yield return $"{at}: {shown}";
             }
             foreach (var c in t.Crossers)
             {

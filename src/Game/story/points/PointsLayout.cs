@@ -60,6 +60,10 @@ public sealed class ShownLayout
 {
     public string After { get; set; } = "";
     public string Until { get; set; } = "";
+
+    /// <summary>What is wrong with a Shown that names no event (null when it names one, or there is none).</summary>
+    public static string? Problem(ShownLayout? shown) =>
+        shown != null && string.IsNullOrEmpty(shown.After) && string.IsNullOrEmpty(shown.Until) ? "Shown needs After or Until (an event name)" : null;
 }
 
 /// <summary>

@@ -227,9 +227,9 @@ public sealed class RoomPersonLayout : IWritten
                 problems.Add($"{at}: {name} '{value}' is not a colour; expected \"#RRGGBB\" or \"#RRGGBBAA\"");
             }
         }
-        if (person.Shown != null && string.IsNullOrEmpty(person.Shown.After) && string.IsNullOrEmpty(person.Shown.Until))
+        if (ShownLayout.Problem(person.Shown) is { } shown)
         {
-            problems.Add($"{at}: Shown needs After or Until (an event name)");
+            problems.Add($"{at}: {shown}");
         }
         if (person.Style is not (null or "Sit"))
         {
